@@ -1,0 +1,2 @@
+namespace Headlong.Bench;
+internal static class Program { private static void Main(string[] args) { } }

@@ -1,0 +1,3 @@
+namespace Headlong.Game;
+/// <summary>Marks the game assembly; the subsystems live in their own folders.</summary>
+public static class GameAssembly { }
