@@ -1,0 +1,245 @@
+using System.Globalization;
+using Headlong.Engine.Diagnostics;
+
+namespace Headlong.Engine.Storage;
+
+/// <summary>
+/// Small persistent store of int, float and string values keyed by strings (compared ordinally),
+/// for settings and progress. Every change is written to disk at once and atomically (temp file,
+/// flush to disk, rename), so a crash leaves either the previous or the new file, never a mix.
+/// A value belongs to the type it was last set with: reading it as another type gives the default.
+/// Problems with the disk never throw; they are logged as warnings and the store keeps working in memory.
+/// Not thread-safe: use it from one thread.
+/// </summary>
+public sealed class KeyValueStore
+{
+    /// <summary>File name used by <see cref="Open"/> when none is given.</summary>
+    public const string DefaultFileName = "store.txt";
+
+    /// <summary>Suffix of the file written before it replaces the real one.</summary>
+    internal const string TempSuffix = ".tmp";
+
+    /// <summary>Suffix (followed by 1, 2, …) of files kept aside because they could not be read.</summary>
+    internal const string KeptAsideSuffix = ".corrupt-";
+
+    private readonly SortedDictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
+    private string? _path;
+    private bool _writeFailing;
+
+    private KeyValueStore(string? path)
+    {
+        _path = path;
+    }
+
+    /// <summary>
+    /// Full path of the file backing this store, or null when values live in memory only
+    /// (<see cref="InMemory"/>, or the file could not be used when opened).
+    /// </summary>
+    public string? FilePath => _path;
+
+    /// <summary>A store that never touches the disk; for tests and headless runs.</summary>
+    public static KeyValueStore InMemory() => new(null);
+
+    /// <summary>
+    /// Loads the store kept in <paramref name="fileName"/> inside <paramref name="folder"/>, creating the folder
+    /// if needed. A missing file gives an empty store. An unreadable or damaged file is renamed to
+    /// <c>fileName.corrupt-N</c> (never overwriting an earlier one), a warning is logged and the store starts empty.
+    /// A leftover temp file from an interrupted write is deleted. If the folder cannot be created, one warning
+    /// is logged and the store works in memory for this session.
+    /// </summary>
+    /// <exception cref="ArgumentException"><paramref name="folder"/> is empty, or <paramref name="fileName"/> is empty or not a bare file name.</exception>
+    public static KeyValueStore Open(string folder, string fileName = DefaultFileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        if (!string.Equals(Path.GetFileName(fileName), fileName, StringComparison.Ordinal) || fileName is "." or "..")
+            throw new ArgumentException("Expected a file name without folders.", nameof(fileName));
+
+        string fullFolder = Path.GetFullPath(folder);
+        if (!DataFolder.TryCreate(fullFolder, out string? error))
+        {
+            Log.Warning($"Store folder '{fullFolder}' cannot be created ({error}); values are kept in memory for this session only.");
+            return InMemory();
+        }
+
+        var store = new KeyValueStore(Path.Combine(fullFolder, fileName));
+        store.DeleteLeftoverTemp();
+        store.Load();
+        return store;
+    }
+
+    /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or stored as another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, StoreValueKind.Int, out var value) ? value.Int : defaultValue;
+
+    /// <summary>Stores an int under <paramref name="key"/>, replacing any value of any type, and writes the store.</summary>
+    public void SetInt(string key, int value) => Put(key, StoreValue.OfInt(value));
+
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or stored as another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, StoreValueKind.Float, out var value) ? value.Float : defaultValue;
+
+    /// <summary>Stores a float (exactly, including -0 and infinities) under <paramref name="key"/> and writes the store.</summary>
+    public void SetFloat(string key, float value) => Put(key, StoreValue.OfFloat(value));
+
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or stored as another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, StoreValueKind.String, out var value) ? value.Text! : defaultValue;
+
+    /// <summary>Stores a string (any content, including tabs and line breaks) under <paramref name="key"/> and writes the store.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, StoreValue.OfString(value));
+    }
+
+    /// <summary>True when a value of any type is stored under <paramref name="key"/>.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    /// <summary>Removes the value under <paramref name="key"/> if present and writes the store.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+            Save();
+    }
+
+    /// <summary>Removes every value and writes the (now empty) store.</summary>
+    public void DeleteAll()
+    {
+        if (_values.Count == 0)
+            return;
+        _values.Clear();
+        Save();
+    }
+
+    /// <summary>
+    /// Writes the current values to disk now. Changes already do this; call it to retry after a failed
+    /// write. Does nothing for an in-memory store. A failure logs one warning until a write succeeds again.
+    /// </summary>
+    public void Save()
+    {
+        if (_path is null)
+            return;
+
+        string temp = _path + TempSuffix;
+        try
+        {
+            byte[] bytes = StoreFile.Format(_values);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                // Data must be on the platter before the rename publishes it, or a crash could expose an empty file.
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, _path, overwrite: true);
+            _writeFailing = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (!_writeFailing)
+            {
+                _writeFailing = true;
+                Log.Warning($"Store '{_path}' could not be written ({ex.Message}); changes are kept in memory for now.");
+            }
+        }
+    }
+
+    private bool TryGet(string key, StoreValueKind kind, out StoreValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Put(string key, StoreValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var current) && current.SameAs(value))
+            return;
+        _values[key] = value;
+        Save();
+    }
+
+    private void Load()
+    {
+        string path = _path!;
+        if (!File.Exists(path))
+            return;
+
+        string? problem;
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            if (StoreFile.TryParse(bytes, _values, out problem))
+                return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"unreadable ({ex.Message})";
+        }
+
+        _values.Clear();
+        if (TryKeepAside(path, out string? keptAs, out string? error))
+        {
+            Log.Warning($"Store '{path}' is {problem}; kept it as '{keptAs}' and started from defaults.");
+            return;
+        }
+
+        // Writing now would destroy the only copy of whatever the player had; leave the file alone.
+        _path = null;
+        Log.Warning($"Store '{path}' is {problem} and could not be moved aside ({error}); values are kept in memory for this session only.");
+    }
+
+    private void DeleteLeftoverTemp()
+    {
+        // The target file, if any, is the truth: a temp file only exists when a write was interrupted.
+        string temp = _path + TempSuffix;
+        if (File.Exists(temp))
+            TryDelete(temp);
+    }
+
+    private static bool TryKeepAside(string path, out string? keptAs, out string? error)
+    {
+        for (int n = 1; ; n++)
+        {
+            string candidate = path + KeptAsideSuffix + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+                continue;
+            try
+            {
+                File.Move(path, candidate, overwrite: false);
+                keptAs = candidate;
+                error = null;
+                return true;
+            }
+            catch (IOException) when (File.Exists(candidate))
+            {
+                // Another process took this name between the check and the move; try the next one.
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                keptAs = null;
+                error = ex.Message;
+                return false;
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A stale temp file is harmless: the next write truncates it.
+        }
+    }
+}
