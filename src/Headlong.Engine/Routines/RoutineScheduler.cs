@@ -15,6 +15,10 @@ internal sealed class RoutineScheduler(Clock clock)
 {
     private const int NoSlot = -1;
 
+    // Frame times such as 0.02 s are not exact in binary; without this slack a 1 s wait at 50 fps
+    // would end one frame late.
+    private const double TimeSlack = 1e-5;
+
     private Slot[] slots = new Slot[64];
     private readonly Stack<int> free = new();
     private int[] order = new int[64];
@@ -102,9 +106,9 @@ internal sealed class RoutineScheduler(Clock clock)
             case WaitKind.NextFrame:
                 return true;
             case WaitKind.ScaledSeconds:
-                return clock.TimeAsDouble >= slot.ResumeAt;
+                return clock.TimeAsDouble + TimeSlack >= slot.ResumeAt;
             case WaitKind.RealSeconds:
-                return clock.UnscaledTimeAsDouble >= slot.ResumeAt;
+                return clock.UnscaledTimeAsDouble + TimeSlack >= slot.ResumeAt;
             case WaitKind.Condition:
                 try
                 {
