@@ -42,7 +42,7 @@ internal sealed class BehaviourList(BehaviourHooks kind)
         }
     }
 
-    /// <summary>Calls the hook for each started, live behaviour present when the walk began.</summary>
+    /// <summary>Calls the hook for each behaviour present when the walk began and not removed since.</summary>
     /// <remarks>A hook that throws is logged and the walk goes on with the next behaviour.</remarks>
     internal void Walk<THook>()
         where THook : struct, IBehaviourHook
@@ -59,7 +59,7 @@ internal sealed class BehaviourList(BehaviourHooks kind)
                     for (; i < end; i++)
                     {
                         var b = items[i];
-                        if (b is not null && b.State == BehaviourState.Started)
+                        if (b is not null)
                         {
                             default(THook).Call(b);
                         }

@@ -39,8 +39,12 @@ internal sealed class Lifecycle(Runtime runtime)
         b.IsRunningEnabled = should;
         if (should)
         {
-            Register(b);
-            if (b.State == BehaviourState.Created && !b.QueuedForStart)
+            // Walk lists hold started behaviours only, so the per-frame walk needs no state check.
+            if (b.State == BehaviourState.Started)
+            {
+                Register(b);
+            }
+            else if (!b.QueuedForStart)
             {
                 b.QueuedForStart = true;
                 startQueue.Add(b);
@@ -71,6 +75,10 @@ internal sealed class Lifecycle(Runtime runtime)
 
             b.State = BehaviourState.Started;
             Guard(b, static x => x.OnStart(), nameof(Behaviour.OnStart));
+            if (b.IsRunningEnabled)
+            {
+                Register(b);
+            }
         }
 
         startQueue.Clear();
