@@ -25,8 +25,7 @@ internal static class Program
             var store = KeyValueStore.Open(dataFolder);
             using var runtime = new Runtime();
             runtime.Clock.TargetFrameRate = 60;
-            var host = new HeadlessHost(runtime, settings.FrameSeconds);
-            host.Run(settings.Frames);
+            new HeadlessRunner(runtime, settings.FrameSeconds).RunFrames(settings.Frames);
             store.Save();
             Log.Info($"Ran {settings.Frames} frames headless ({runtime.Clock.Time:0.00} s of game time).");
             return 0;
