@@ -20,6 +20,7 @@ public sealed class Runtime : IDisposable
 
     private readonly List<SystemEntry>[] systems;
     private readonly ConcurrentQueue<Action> posted = new();
+    private readonly Dictionary<Type, object> services = [];
     private long nextObjectId;
     private bool disposed;
     private long systemSequence;
@@ -66,6 +67,25 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Makes this runtime the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>The service of type <typeparamref name="T"/> this runtime holds, or null.</summary>
+    /// <remarks>Services are per-runtime singletons (the asset catalog, for one) reached by the static facades.</remarks>
+    public T? GetService<T>()
+        where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Makes <paramref name="service"/> this runtime's service of type <typeparamref name="T"/>; null removes it.</summary>
+    public void SetService<T>(T? service)
+        where T : class
+    {
+        if (service is null)
+        {
+            services.Remove(typeof(T));
+        }
+        else
+        {
+            services[typeof(T)] = service;
+        }
+    }
 
     /// <summary>Registers an engine system callback at a point of the frame; lower <paramref name="order"/> runs first.</summary>
     /// <remarks>Callbacks of equal order run in the order they were added. Returns a token for <see cref="RemoveSystem"/>.</remarks>
