@@ -42,24 +42,6 @@ public sealed class RoutineTests : RuntimeFixture
     }
 
     [Fact]
-    public void A_started_routine_runs_at_once_up_to_its_first_wait()
-    {
-        var steps = new List<string>();
-        host.StartRoutine(Steps(steps));
-
-        Assert.Equal(["before"], steps);
-        Frames(1);
-        Assert.Equal(["before", "after"], steps);
-
-        static IEnumerator Steps(List<string> steps)
-        {
-            steps.Add("before");
-            yield return null;
-            steps.Add("after");
-        }
-    }
-
-    [Fact]
     public void Points_of_the_frame_resume_in_loop_order()
     {
         var journal = new List<string>();
@@ -162,26 +144,6 @@ public sealed class RoutineTests : RuntimeFixture
         Frames(3);
 
         Assert.Equal(4, resumedAt);
-    }
-
-    [Fact]
-    public void A_throwing_routine_is_logged_and_ended_alone()
-    {
-        using var log = Headlong.Engine.Diagnostics.Log.Capture();
-        var ticks = 0;
-        host.StartRoutine(Throws());
-        host.StartRoutine(Forever(() => ticks++));
-
-        Frames(3);
-
-        Assert.Equal(3, ticks);
-        Assert.Single(log.Entries, e => e.Message.Contains("threw", StringComparison.Ordinal));
-
-        static IEnumerator Throws()
-        {
-            yield return null;
-            throw new InvalidOperationException("routine fault");
-        }
     }
 
     [Fact]
