@@ -63,7 +63,9 @@ public sealed class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            // A rotation read back and written again must round-trip exactly; only rescale ones that drifted.
+            var lengthSquared = value.LengthSquared();
+            localRotation = MathF.Abs(lengthSquared - 1f) < 1e-6f ? value : Quaternion.Normalize(value);
             MarkDirty();
         }
     }
