@@ -1,4 +1,37 @@
 namespace Headlong.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record LaunchSettings(int Frames, float FrameSeconds);
+/// <param name="Frames">Frames to run before quitting; null runs until the window closes (120 headless).</param>
+/// <param name="FrameSeconds">Game seconds per frame in headless runs.</param>
+/// <param name="DataDir">Folder for saves and logs, or null for the usual per-user folder.</param>
+/// <param name="Seed">Seed for the game's random choices.</param>
+/// <param name="WindowWidth">Window width in pixels.</param>
+/// <param name="WindowHeight">Window height in pixels.</param>
+/// <param name="Mute">Whether sound stays off.</param>
+/// <param name="Headless">Whether to run with no window and no devices.</param>
+/// <param name="ScreenshotPath">Where to save a picture of the last frame, or null.</param>
+/// <param name="TimeScale">Game time per real second.</param>
+internal sealed record LaunchSettings(
+    int? Frames,
+    float FrameSeconds,
+    string? DataDir = null,
+    int Seed = LaunchSettings.DefaultSeed,
+    int WindowWidth = LaunchSettings.DefaultWindowWidth,
+    int WindowHeight = LaunchSettings.DefaultWindowHeight,
+    bool Mute = false,
+    bool Headless = false,
+    string? ScreenshotPath = null,
+    float TimeScale = 1f)
+{
+    /// <summary>Portrait window width, a phone's shape at half its pixels.</summary>
+    public const int DefaultWindowWidth = 540;
+
+    /// <summary>Portrait window height.</summary>
+    public const int DefaultWindowHeight = 960;
+
+    /// <summary>Frames a headless run takes when none are asked for.</summary>
+    public const int DefaultHeadlessFrames = 120;
+
+    /// <summary>Seed when none is given.</summary>
+    public const int DefaultSeed = 1;
+}

@@ -14,6 +14,15 @@ public sealed partial class ParticleSystem
             return;
         }
 
+        if (restartPending)
+        {
+            restartPending = false;
+            if (PlayOnEnable)
+            {
+                Play();
+            }
+        }
+
         Age(deltaTime);
         if (!IsPlaying)
         {

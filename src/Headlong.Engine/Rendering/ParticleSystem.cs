@@ -31,6 +31,7 @@ public sealed partial class ParticleSystem : Behaviour, IRenderSlot
     private float emitDebt;
     private bool emitting;
     private bool burstsPending;
+    private bool restartPending;
 
     /// <summary>Seconds in one cycle; more than 0.</summary>
     public float Duration
@@ -175,6 +176,7 @@ public sealed partial class ParticleSystem : Behaviour, IRenderSlot
             return;
         }
 
+        restartPending = false;
         IsPlaying = true;
         emitting = true;
         cycleTime = 0f;
@@ -185,6 +187,7 @@ public sealed partial class ParticleSystem : Behaviour, IRenderSlot
     /// <summary>Stops emitting; live particles fade out as usual, or vanish at once with <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
+        restartPending = false;
         emitting = false;
         if (clear)
         {
@@ -233,11 +236,14 @@ public sealed partial class ParticleSystem : Behaviour, IRenderSlot
     protected internal override void OnEnable()
     {
         RenderWorld.Of(SceneObject.Runtime).Particles.Add(this);
+
+        // The restart waits for the first step, so settings made right after the emitter was added still count.
         if (PlayOnEnable)
         {
             Clear();
             IsPlaying = false;
-            Play();
+            emitting = false;
+            restartPending = true;
         }
     }
 

@@ -96,6 +96,20 @@ public sealed class ParticleSystemTests : RuntimeFixture
     }
 
     [Fact]
+    public void Turning_play_on_enable_off_right_after_adding_keeps_the_emitter_quiet()
+    {
+        var ps = new SceneObject("fx").AddComponent<ParticleSystem>();
+        ps.PlayOnEnable = false;
+        ps.AddBurst(0f, 5);
+        Frames(10);
+
+        Assert.Equal(0, ps.ParticleCount);
+        ps.Play();
+        Frames(1);
+        Assert.Equal(5 + (int)(ps.EmissionRate * 0.02f), ps.ParticleCount);
+    }
+
+    [Fact]
     public void Stop_ends_emission_but_lets_live_particles_finish()
     {
         var ps = Emitter(rate: 100f, lifetime: 0.3f);

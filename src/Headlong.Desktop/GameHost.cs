@@ -1,0 +1,52 @@
+using Headlong.Desktop.Window;
+using Headlong.Engine;
+using Headlong.Engine.Diagnostics;
+using Headlong.Engine.Storage;
+
+namespace Headlong.Desktop;
+
+/// <summary>Starts the game the way the settings ask: in a window, or headless with no devices.</summary>
+internal static class GameHost
+{
+    internal static int Run(LaunchSettings settings)
+    {
+        if (!settings.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine("No display found: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can be opened.");
+            Console.Error.WriteLine("Run with --headless to play without a window, or start a display (for example with xvfb-run).");
+            return LaunchOptions.UsageExitCode;
+        }
+
+        if (settings.DataDir is { } dir)
+        {
+            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, Path.GetFullPath(dir));
+        }
+
+        var dataFolder = DataFolder.PersistentDataPath;
+        Log.OpenFile(dataFolder);
+        Log.Info($"Headlong starting; data folder {dataFolder}");
+        try
+        {
+            var store = KeyValueStore.Open(dataFolder);
+            using var runtime = new Runtime();
+            runtime.Clock.TargetFrameRate = 60;
+            runtime.Clock.TimeScale = settings.TimeScale;
+            var code = settings.Headless ? RunHeadless(runtime, settings) : new DesktopWindow(runtime, settings).Run();
+            store.Save();
+            return code;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunHeadless(Runtime runtime, LaunchSettings settings)
+    {
+        var frames = settings.Frames ?? LaunchSettings.DefaultHeadlessFrames;
+        Demo.DemoScene.Build(runtime, settings.Seed);
+        new HeadlessRunner(runtime, settings.FrameSeconds).RunFrames(frames);
+        Log.Info($"Ran {frames} frames headless ({runtime.Clock.Time:0.00} s of game time).");
+        return 0;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Numerics;
+using Headlong.Desktop.Demo;
+using Headlong.Desktop.Rendering;
+using Headlong.Engine;
+using Headlong.Engine.Diagnostics;
+using Headlong.Engine.Input;
+using Headlong.Engine.Platform;
+using Headlong.Engine.Rendering;
+using Raylib_cs;
+
+namespace Headlong.Desktop.Window;
+
+/// <summary>The game in a resizable portrait window: steps the loop once a frame, draws it, and turns the window's events into the engine's.</summary>
+/// <remarks>
+/// Esc pauses by not stepping the loop at all (the time scale is the game's own), F11 toggles full screen,
+/// F12 saves a screenshot next to the log. Losing focus or being minimised sends the game to the background;
+/// closing reports the quit and steps one last frame so the game can save before the window goes.
+/// </remarks>
+internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
+{
+    private const string Title = "Headlong";
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+
+    private readonly Letterbox letterbox = new();
+    private readonly Overlay overlay = new();
+    private readonly DrawList drawList = new();
+    private readonly DrawListBuilder builder = new(runtime);
+    private SceneRenderer renderer = null!;
+    private FontBook fonts = null!;
+    private RenderTexture2D picture;
+    private Vector2 pictureSize;
+    private bool paused;
+    private string? screenshotPath;
+    private int appliedFrameRate = int.MinValue;
+
+    internal int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 1;
+        }
+
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        renderer = new SceneRenderer();
+        fonts = new FontBook();
+        var lifecycle = AppLifecycle.For(runtime);
+        TouchInput.Install(runtime, new RaylibTouchSource(letterbox));
+        DemoScene.Build(runtime, settings.Seed, overlay);
+        StartAudio();
+        runtime.AddSystem(LoopPhase.Render, 0, DrawFrame);
+
+        var frames = 0;
+        var start = Raylib.GetTime();
+        var quit = false;
+        while (!quit)
+        {
+            ApplyFrameRate();
+            HandleKeys();
+            lifecycle.ReportFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+            letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            frames++;
+            var last = settings.Frames is { } limit && frames >= limit;
+            if (last && settings.ScreenshotPath is { } shot)
+            {
+                screenshotPath = Path.GetFullPath(shot);
+            }
+
+            if (paused)
+            {
+                DrawFrame();
+            }
+            else
+            {
+                runtime.Step(Raylib.GetFrameTime());
+            }
+
+            quit = last || Raylib.WindowShouldClose();
+        }
+
+        var seconds = Raylib.GetTime() - start;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Drew {frames} frames in {seconds:0.00} s: {frames / Math.Max(seconds, 1e-6):0.0} fps at {letterbox.Size.X}x{letterbox.Size.Y}."));
+
+        // Quitting is heard as going to the background, where the game saves; one more frame delivers it.
+        lifecycle.ReportQuit();
+        screenshotPath = null;
+        runtime.Step(0f);
+        StopAudio();
+        Raylib.UnloadRenderTexture(picture);
+        fonts.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = runtime.Clock.TargetFrameRate;
+        if (wanted == appliedFrameRate)
+        {
+            return;
+        }
+
+        // Vertical sync stays off: the game's own frame rate paces the loop.
+        Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
+        appliedFrameRate = wanted;
+    }
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            paused = !paused;
+            Log.Info(paused ? "Paused." : "Resumed.");
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{runtime.Clock.FrameCount:D6}.png");
+            screenshotPath = Path.Combine(Engine.Storage.DataFolder.PersistentDataPath, name);
+        }
+    }
+
+    private void DrawFrame()
+    {
+        var size = letterbox.Size;
+        if (size != pictureSize)
+        {
+            if (picture.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(picture);
+            }
+
+            picture = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+            Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+            pictureSize = size;
+        }
+
+        builder.Build(drawList, size);
+        renderer.DrawTexturePasses(drawList);
+
+        Raylib.BeginTextureMode(picture);
+        renderer.DrawWindowPasses(drawList, size);
+        OverlayPainter.Paint(overlay, fonts, renderer.Textures, size);
+        if (paused)
+        {
+            OverlayPainter.PaintPaused(fonts, size);
+        }
+
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var source = new Rectangle(0, 0, size.X, -size.Y);
+        Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(letterbox.Offset.X, letterbox.Offset.Y, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (screenshotPath is { } path)
+        {
+            SaveScreenshot(path);
+            screenshotPath = null;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Flush first, or the last batched 2D drawing is missing from the capture.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved)
+        {
+            Log.Info($"Screenshot saved to {path}");
+        }
+        else
+        {
+            Log.Warning($"The screenshot could not be saved to {path}");
+        }
+    }
+
+    // Sound joins here once the desktop audio output is in the build: start it unless muted.
+    private void StartAudio()
+    {
+        if (settings.Mute)
+        {
+            Log.Info("Sound is off (--mute).");
+        }
+    }
+
+    private static void StopAudio()
+    {
+    }
+}
