@@ -1,2 +1,8 @@
+using BenchmarkDotNet.Running;
+
 namespace Headlong.Bench;
-internal static class Program { private static void Main(string[] args) { } }
+
+internal static class Program
+{
+    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}
