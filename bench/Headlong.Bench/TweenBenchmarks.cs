@@ -1,3 +1,4 @@
+using Headlong.Engine.Maths;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Headlong.Engine;

@@ -1,3 +1,4 @@
+using Headlong.Engine.Maths;
 using Headlong.Engine.Routines;
 
 namespace Headlong.Engine.Tweening;
@@ -129,6 +130,9 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     /// <inheritdoc cref="Tween.SetEase(Func{float, float})"/>
     public Sequence SetEase(Func<float, float> curve) => new(tween.SetEase(curve));
+
+    /// <summary>Eases the whole sequence along a designer curve.</summary>
+    public Sequence SetEase(Curve curve) => new(tween.SetEase(curve));
 
     /// <inheritdoc cref="Tween.SetLoops"/>
     public Sequence SetLoops(int loops, LoopType type = LoopType.Restart) => new(tween.SetLoops(loops, type));

@@ -1,3 +1,4 @@
+using Headlong.Engine.Maths;
 using Headlong.Engine.Routines;
 
 namespace Headlong.Engine.Tweening;
@@ -132,6 +133,13 @@ public readonly struct Tween : IEquatable<Tween>
         }
 
         return this;
+    }
+
+    /// <summary>Uses a designer curve as the ease: its value at the loop's time fraction 0…1 is the eased fraction.</summary>
+    public Tween SetEase(Curve curve)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        return SetEase(curve.Evaluate);
     }
 
     /// <summary>Uses the caller's curve: maps the time fraction 0…1 of a loop to the eased fraction (0 is the start value, 1 the end).</summary>

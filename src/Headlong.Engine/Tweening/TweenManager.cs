@@ -1,3 +1,4 @@
+using Headlong.Engine.Maths;
 using System.Numerics;
 using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Objects;
@@ -1136,7 +1137,7 @@ public sealed class TweenManager
     {
         Ease.Linear => t,
         Ease.Custom => s.Curve!(t),
-        _ => TweenEasing.Evaluate(s.Ease, t, s.Overshoot, s.Amplitude, s.Period),
+        _ => Easing.Evaluate(s.Ease, t, s.Overshoot, s.Amplitude, s.Period),
     };
 
     private static bool Changed(TweenState s, int gen, int ver) => s.Generation != gen || s.Version != ver;

@@ -1,3 +1,4 @@
+using Headlong.Engine.Maths;
 using System.Numerics;
 using Headlong.Engine.Objects;
 
@@ -125,9 +126,9 @@ internal sealed class TweenState(int slot, bool isSequence)
         AutoKill = true;
         Ease = Tweens.DefaultEase;
         Curve = null;
-        Overshoot = TweenEasing.DefaultOvershoot;
-        Amplitude = TweenEasing.DefaultAmplitude;
-        Period = TweenEasing.DefaultPeriod;
+        Overshoot = Easing.BackOvershoot;
+        Amplitude = Easing.ElasticAmplitude;
+        Period = Easing.ElasticPeriod;
         Target = null;
         Body = null;
         Transform = null;

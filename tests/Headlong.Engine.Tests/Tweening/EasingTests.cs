@@ -1,4 +1,5 @@
-using Headlong.Engine.Tweening;
+using Headlong.Engine.Maths;
+using Xunit;
 
 namespace Headlong.Engine.Tests.Tweening;
 

@@ -1,3 +1,4 @@
+using Xunit;
 using System.Numerics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Tweening;

@@ -1,3 +1,5 @@
+using Headlong.Engine.Maths;
+using Xunit;
 using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Tweening;

@@ -1,3 +1,5 @@
+using Headlong.Engine.Maths;
+using Xunit;
 using System.Numerics;
 using Headlong.Engine.Tweening;
 
