@@ -169,7 +169,7 @@ public sealed partial class Animator
         baselinePending = true;
         eventsPrimed = false;
         entrySerial++;
-        EventRaiser.Raise(StateEntered, state.State.Name);
+        Callbacks.Invoke(StateEntered, state.State.Name);
     }
 
     private void RaiseClipEvents(StateBinding state, float from, float to)
@@ -208,7 +208,7 @@ public sealed partial class Animator
             var t = events[i].Time;
             if ((t > from || (inclusive && t >= from)) && t <= to)
             {
-                EventRaiser.Raise(ClipEvent, events[i]);
+                Callbacks.Invoke(ClipEvent, events[i]);
 
                 // A handler that switched states ends this clip's events.
                 if (serial != entrySerial)
