@@ -52,7 +52,8 @@ public sealed partial class TweenManager
         Runtime = runtime;
         clock = runtime.Clock;
         frameNow = clock.TimeAsDouble;
-        physicsNow = clock.InPhysicsStep ? clock.TimeAsDouble : clock.FixedTime;
+        // The physics clock in full precision, in a step or between them, so a manager made mid-run starts on it exactly.
+        physicsNow = clock.FixedTimeAsDouble;
         SetCapacity(DefaultTweenCapacity, DefaultSequenceCapacity);
         runtime.AddSystem(LoopPhase.FrameStart, SystemOrder, RunFrameStart);
         runtime.AddSystem(LoopPhase.PhysicsStep, SystemOrder, RunPhysicsStep);
