@@ -157,11 +157,7 @@ public sealed partial class TweenManager
             return;
         }
 
-        s.Version++;
-        ApplyStart(s);
-        s.Backwards = false;
-        s.AnchorPos = includeDelay ? -s.Delay : 0;
-        s.Position = s.AnchorPos;
+        ToStart(s, includeDelay);
         if (s.Playing)
         {
             s.AnchorTime = Now(s.Update);
@@ -179,13 +175,9 @@ public sealed partial class TweenManager
             return;
         }
 
-        s.Version++;
         var started = s.Started;
-        ApplyStart(s);
+        ToStart(s, includeDelay);
         s.Playing = false;
-        s.Backwards = false;
-        s.AnchorPos = includeDelay ? -s.Delay : 0;
-        s.Position = s.AnchorPos;
         if (started)
         {
             Fire(s.OnRewind, "rewind");
@@ -241,28 +233,31 @@ public sealed partial class TweenManager
         Destroy(s, silent: false);
     }
 
-    /// <summary>Puts a started tween back on its start value without raising events.</summary>
-    private void ApplyStart(TweenState s)
+    /// <summary>Puts a tween back on its start value, facing forwards and before its delay with <paramref name="includeDelay"/>, without raising events.</summary>
+    private void ToStart(TweenState s, bool includeDelay)
     {
+        s.Version++;
         s.Complete = false;
         s.Rewound = false;
         s.CompletedLoops = 0;
-        if (!s.Started)
+        if (s.Started)
         {
-            return;
+            s.Position = 0;
+            if (s.IsSequence)
+            {
+                SequencePass(s, 0, backward: true, callbacks: false, events: false);
+                s.SequenceLoop = 0;
+                s.SequenceLastLocal = -1;
+            }
+            else if (s.Kind != TweenValueKind.None)
+            {
+                TweenValues.Apply(s, 0, EaseOf(s, 0f), reversed: false);
+            }
         }
 
-        s.Position = 0;
-        if (s.IsSequence)
-        {
-            SequencePass(s, 0, backward: true, callbacks: false, events: false);
-            s.SequenceLoop = 0;
-            s.SequenceLastLocal = -1;
-        }
-        else if (s.Kind != TweenValueKind.None)
-        {
-            TweenValues.Apply(s, 0, EaseOf(s, 0f), reversed: false);
-        }
+        s.Backwards = false;
+        s.AnchorPos = includeDelay ? -s.Delay : 0;
+        s.Position = s.AnchorPos;
     }
 
     private void Resume(TweenState s)
