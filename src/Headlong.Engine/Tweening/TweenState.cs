@@ -103,6 +103,7 @@ internal sealed class TweenState(int slot, bool isSequence)
     /// <summary>Clears everything a new occupant must not inherit; the generation and buffers stay.</summary>
     public void Reset()
     {
+        Release();
         Version++;
         Update = UpdateKind.Frame;
         List = null;
@@ -125,19 +126,12 @@ internal sealed class TweenState(int slot, bool isSequence)
         Rewound = false;
         AutoKill = true;
         Ease = Tweens.DefaultEase;
-        Curve = null;
         Overshoot = Easing.BackOvershoot;
         Amplitude = Easing.ElasticAmplitude;
         Period = Easing.ElasticPeriod;
-        Target = null;
-        Body = null;
-        Transform = null;
-        Id = null;
         Channel = TweenChannel.None;
         Kind = TweenValueKind.None;
         Axis = -1;
-        Getter = null;
-        Setter = null;
         Start = default;
         End = default;
         Base = Quaternion.Identity;
@@ -148,11 +142,6 @@ internal sealed class TweenState(int slot, bool isSequence)
         EndIsEuler = false;
         OrientToPath = false;
         LookAhead = 0f;
-        Callback = null;
-        ClearCallbacks();
-        Wait = null;
-        Array.Clear(Entries, 0, EntryCount);
-        EntryCount = 0;
         LastAppendTime = 0f;
         SequenceLoop = 0;
         SequenceLastLocal = -1;
@@ -169,14 +158,6 @@ internal sealed class TweenState(int slot, bool isSequence)
         Setter = null;
         Curve = null;
         Callback = null;
-        ClearCallbacks();
-        Wait = null;
-        Array.Clear(Entries, 0, EntryCount);
-        EntryCount = 0;
-    }
-
-    private void ClearCallbacks()
-    {
         OnStart = null;
         OnPlay = null;
         OnUpdate = null;
@@ -185,5 +166,8 @@ internal sealed class TweenState(int slot, bool isSequence)
         OnKill = null;
         OnRewind = null;
         OnPause = null;
+        Wait = null;
+        Array.Clear(Entries, 0, EntryCount);
+        EntryCount = 0;
     }
 }
