@@ -4,7 +4,7 @@ using Headlong.Engine.Objects;
 namespace Headlong.Engine;
 
 /// <summary>Raises multicast callbacks the way the game needs: a destroyed subscriber is skipped and a throwing one is logged alone.</summary>
-/// <remarks>Meant for events, not per-frame paths: walking the subscriber list allocates.</remarks>
+/// <remarks>Walks the subscriber list without allocating, so it is fit for events raised every few frames.</remarks>
 public static class Callbacks
 {
     /// <summary>Calls each subscriber of <paramref name="handlers"/> in order.</summary>
@@ -15,11 +15,18 @@ public static class Callbacks
             return;
         }
 
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
-            if (IsLive(d))
+            if (IsLive(handler))
             {
-                Guard(() => ((Action)d)());
+                try
+                {
+                    handler();
+                }
+                catch (Exception e)
+                {
+                    Log.Error("A callback subscriber threw", e);
+                }
             }
         }
     }
@@ -32,16 +39,23 @@ public static class Callbacks
             return;
         }
 
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
-            if (IsLive(d))
+            if (IsLive(handler))
             {
-                Guard(() => ((Action<T>)d)(argument));
+                try
+                {
+                    handler(argument);
+                }
+                catch (Exception e)
+                {
+                    Log.Error("A callback subscriber threw", e);
+                }
             }
         }
     }
 
-    /// <summary>Calls each subscriber of a delegate of any type through <paramref name="call"/>.</summary>
+    /// <summary>Calls each subscriber of a delegate of any type through <paramref name="call"/> (for the game's own delegate types).</summary>
     public static void Invoke<TDelegate>(TDelegate? handlers, Action<TDelegate> call)
         where TDelegate : Delegate
     {
@@ -51,27 +65,22 @@ public static class Callbacks
             return;
         }
 
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
-            if (IsLive(d))
+            if (IsLive(handler))
             {
-                Guard(() => call((TDelegate)d));
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception e)
+                {
+                    Log.Error("A callback subscriber threw", e);
+                }
             }
         }
     }
 
     // A subscriber marked for destroy is still there until the end of the frame, so only a destroyed one is skipped.
     private static bool IsLive(Delegate d) => d.Target is not EngineObject obj || !obj.IsDestroyed;
-
-    private static void Guard(Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception e)
-        {
-            Log.Error("A callback subscriber threw", e);
-        }
-    }
 }

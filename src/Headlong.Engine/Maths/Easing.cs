@@ -13,16 +13,20 @@ public static class Easing
     /// </summary>
     public const Ease Default = Ease.OutQuad;
 
-    // Back: this overshoot constant gives a 10% dip/overshoot.
-    private const float BackOvershoot = 1.70158f;
+    /// <summary>How far Back curves pull past their ends: 1.70158 gives a 10% dip and overshoot.</summary>
+    public const float BackOvershoot = 1.70158f;
+
+    /// <summary>Peak of the Elastic wobble relative to the change; values below 1 count as 1.</summary>
+    public const float ElasticAmplitude = 1f;
+
+    /// <summary>Length of one Elastic wobble as a fraction of the ease's duration.</summary>
+    public const float ElasticPeriod = 0.3f;
 
     // InOut back runs each half at double speed; the larger constant keeps its dip and overshoot at 10% of the whole range.
-    private const float BackInOutOvershoot = BackOvershoot * 1.525f;
+    private const float BackInOutStretch = 1.525f;
 
-    // Elastic: period as a fraction of the ease's duration (of each half's, for InOut); amplitude 1 makes the
-    // phase shift a quarter period.
-    private const float ElasticPeriod = 0.3f;
-    private const float ElasticInOutPeriod = 0.45f;
+    // InOut elastic squeezes two wobbling halves into one run; the classic formula widens the period to match (0.45).
+    private const float ElasticInOutStretch = 1.5f;
 
     // Bounce: a falling parabola then three rebounds, touching 1 at t = 1, 2 and 2.5 (in units of 1/2.75)
     // with apexes at 1.5, 2.25 and 2.625.
@@ -35,9 +39,20 @@ public static class Easing
     /// <exception cref="ArgumentOutOfRangeException">
     /// <paramref name="ease"/> is <see cref="Ease.Custom"/> (use <see cref="Evaluate(Curve, float)"/>) or not a defined value.
     /// </exception>
-    public static float Evaluate(Ease ease, float t)
+    public static float Evaluate(Ease ease, float t) => Evaluate(ease, t, BackOvershoot, ElasticAmplitude, ElasticPeriod);
+
+    /// <summary>
+    /// As <see cref="Evaluate(Ease, float)"/>, with the Back overshoot and the Elastic amplitude and period given
+    /// (the defaults are <see cref="BackOvershoot"/>, <see cref="ElasticAmplitude"/> and <see cref="ElasticPeriod"/>).
+    /// </summary>
+    /// <remarks>The in-out forms stretch both, as the classic formulas do, so each half overshoots as far as a one-sided curve.</remarks>
+    public static float Evaluate(Ease ease, float t, float overshoot, float amplitude, float period)
     {
         t = MathX.Clamp01(t);
+        if (period <= 0f)
+        {
+            period = ElasticPeriod;
+        }
         return ease switch
         {
             Ease.Linear => t,
@@ -70,13 +85,15 @@ public static class Easing
             Ease.OutCirc => 1f - InCirc(1f - t),
             Ease.InOutCirc => Join(t, InCirc(Fold(t))),
 
-            Ease.InBack => InBack(t, BackOvershoot),
-            Ease.OutBack => 1f - InBack(1f - t, BackOvershoot),
-            Ease.InOutBack => Join(t, InBack(Fold(t), BackInOutOvershoot)),
+            Ease.InBack => InBack(t, overshoot),
+            Ease.OutBack => 1f - InBack(1f - t, overshoot),
+            Ease.InOutBack => Join(t, InBack(Fold(t), overshoot * BackInOutStretch)),
 
-            Ease.InElastic => InElastic(t, ElasticPeriod),
-            Ease.OutElastic => 1f - InElastic(1f - t, ElasticPeriod),
-            Ease.InOutElastic => Join(t, InElastic(Fold(t), ElasticInOutPeriod)),
+            Ease.InElastic => InElastic(t, amplitude, period),
+            Ease.OutElastic => OutElastic(t, amplitude, period),
+            Ease.InOutElastic => t < 0.5f
+                ? 0.5f * InElastic(2f * t, amplitude, period * ElasticInOutStretch)
+                : 0.5f + (0.5f * OutElastic((2f * t) - 1f, amplitude, period * ElasticInOutStretch)),
 
             Ease.InBounce => 1f - OutBounce(1f - t),
             Ease.OutBounce => OutBounce(t),
@@ -124,18 +141,34 @@ public static class Easing
 
     private static float InBack(float t, float overshoot) => t * t * (((overshoot + 1f) * t) - overshoot);
 
-    private static float InElastic(float t, float period)
+    private static float InElastic(float t, float amplitude, float period)
     {
         if (t <= 0f)
             return 0f;
         if (t >= 1f)
             return 1f;
 
-        // Amplitude 1 puts the sine's zero a quarter period before the end, so f(1) = 1 exactly.
-        float shift = period * 0.25f;
+        var (a, shift) = ElasticShape(amplitude, period);
         float u = t - 1f;
-        return -MathF.Pow(2f, 10f * u) * MathF.Sin((u - shift) * (2f * MathF.PI) / period);
+        return -a * MathF.Pow(2f, 10f * u) * MathF.Sin((u - shift) * (2f * MathF.PI) / period);
     }
+
+    // With amplitude 1 this is the mirror of InElastic; above 1 the classic formula keeps the same phase
+    // shift on both sides, so the two are no longer mirrors and Out gets its own form.
+    private static float OutElastic(float t, float amplitude, float period)
+    {
+        if (t <= 0f)
+            return 0f;
+        if (t >= 1f)
+            return 1f;
+
+        var (a, shift) = ElasticShape(amplitude, period);
+        return (a * MathF.Pow(2f, -10f * t) * MathF.Sin((t - shift) * (2f * MathF.PI) / period)) + 1f;
+    }
+
+    // The phase shift puts the wave where amplitude × sine reaches the change at the end; amplitude 1 makes it a quarter period.
+    private static (float Amplitude, float Shift) ElasticShape(float amplitude, float period) =>
+        amplitude <= 1f ? (1f, period * 0.25f) : (amplitude, period / (2f * MathF.PI) * MathF.Asin(1f / amplitude));
 
     private static float OutBounce(float t)
     {

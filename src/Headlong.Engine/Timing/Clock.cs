@@ -103,6 +103,9 @@ public sealed class Clock
     /// <summary>Scaled seconds of physics simulated so far.</summary>
     public float FixedTime => (float)fixedTime;
 
+    /// <summary>Scaled seconds of physics simulated so far, in double precision.</summary>
+    public double FixedTimeAsDouble => fixedTime;
+
     /// <summary>Frames begun since the loop started; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
