@@ -29,6 +29,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
     private readonly DrawListBuilder builder = new(runtime);
     private SceneRenderer renderer = null!;
     private FontBook fonts = null!;
+    private UiPainter ui = null!;
     private RenderTexture2D picture;
     private Vector2 pictureSize;
     private bool paused;
@@ -50,6 +51,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         Raylib.SetExitKey(KeyboardKey.Null);
         renderer = new SceneRenderer();
         fonts = new FontBook();
+        ui = new UiPainter(fonts, renderer.Textures);
         var lifecycle = AppLifecycle.For(runtime);
         TouchInput.Install(runtime, new RaylibTouchSource(letterbox));
         DemoScene.Build(runtime, settings.Seed, overlay);
@@ -153,6 +155,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         Raylib.BeginTextureMode(picture);
         renderer.DrawWindowPasses(drawList, size);
         OverlayPainter.Paint(overlay, fonts, renderer.Textures, size);
+        ui.Paint(runtime, size);
         if (paused)
         {
             OverlayPainter.PaintPaused(fonts, size);
@@ -191,16 +194,19 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         }
     }
 
-    // Sound joins here once the desktop audio output is in the build: start it unless muted.
     private void StartAudio()
     {
         if (settings.Mute)
         {
             Log.Info("Sound is off (--mute).");
+            return;
+        }
+
+        if (!Audio.DesktopAudio.TryStart(runtime))
+        {
+            Log.Info("No sound device; playing silent.");
         }
     }
 
-    private static void StopAudio()
-    {
-    }
+    private static void StopAudio() => Audio.DesktopAudio.Stop();
 }
