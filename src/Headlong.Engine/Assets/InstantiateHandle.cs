@@ -20,7 +20,7 @@ public sealed class InstantiateHandle : IWaitable, IAssetOperation
     private readonly Transform? parent;
     private readonly Vector3? position;
     private readonly Quaternion? rotation;
-    private Action<InstantiateHandle>? completed;
+    private CompletionEvent<InstantiateHandle> completed;
     private LoadedAsset? asset;
     private bool failed;
     private bool released;
@@ -60,19 +60,8 @@ public sealed class InstantiateHandle : IWaitable, IAssetOperation
     /// <remarks>A subscriber that throws is logged and the others still run.</remarks>
     public event Action<InstantiateHandle>? Completed
     {
-        add
-        {
-            if (IsDone)
-            {
-                Callbacks.Invoke(value, this);
-            }
-            else
-            {
-                completed += value;
-            }
-        }
-
-        remove => completed -= value;
+        add => completed.Add(value, IsDone, this);
+        remove => completed.Remove(value);
     }
 
     int IAssetOperation.RequestFrame => requestFrame;
@@ -91,9 +80,7 @@ public sealed class InstantiateHandle : IWaitable, IAssetOperation
         }
 
         IsDone = true;
-        var handlers = completed;
-        completed = null;
-        Callbacks.Invoke(handlers, this);
+        completed.Raise(this);
         runtime.NotifyDone(this);
     }
 

@@ -15,7 +15,7 @@ public sealed class LoadHandle<T> : IWaitable, IAssetOperation
     private readonly AssetCatalog catalog;
     private readonly int requestFrame;
     private readonly bool failed;
-    private Action<LoadHandle<T>>? completed;
+    private CompletionEvent<LoadHandle<T>> completed;
     private LoadedAsset? asset;
     private T? result;
     private bool released;
@@ -54,19 +54,8 @@ public sealed class LoadHandle<T> : IWaitable, IAssetOperation
     /// <remarks>A subscriber that throws is logged and the others still run. Not raised for a handle released before it completed.</remarks>
     public event Action<LoadHandle<T>>? Completed
     {
-        add
-        {
-            if (IsDone)
-            {
-                Callbacks.Invoke(value, this);
-            }
-            else
-            {
-                completed += value;
-            }
-        }
-
-        remove => completed -= value;
+        add => completed.Add(value, IsDone, this);
+        remove => completed.Remove(value);
     }
 
     int IAssetOperation.RequestFrame => requestFrame;
@@ -85,9 +74,7 @@ public sealed class LoadHandle<T> : IWaitable, IAssetOperation
         }
 
         IsDone = true;
-        var handlers = completed;
-        completed = null;
-        Callbacks.Invoke(handlers, this);
+        completed.Raise(this);
         runtime.NotifyDone(this);
     }
 
@@ -110,7 +97,7 @@ public sealed class LoadHandle<T> : IWaitable, IAssetOperation
         if (!IsDone)
         {
             IsDone = true;
-            completed = null;
+            completed = default;
             runtime.NotifyDone(this);
         }
     }

@@ -14,7 +14,7 @@ public sealed class SceneLoad : IWaitable
     /// <summary>The progress at which loading is finished and only activation remains.</summary>
     public const float ReadyProgress = 0.9f;
 
-    private Action<SceneLoad>? completed;
+    private CompletionEvent<SceneLoad> completed;
 
     internal SceneLoad(int buildIndex, string sceneName)
     {
@@ -47,19 +47,8 @@ public sealed class SceneLoad : IWaitable
     /// <remarks>A subscriber that throws is logged and the others still run.</remarks>
     public event Action<SceneLoad>? Completed
     {
-        add
-        {
-            if (IsDone)
-            {
-                Callbacks.Invoke(value, this);
-            }
-            else
-            {
-                completed += value;
-            }
-        }
-
-        remove => completed -= value;
+        add => completed.Add(value, IsDone, this);
+        remove => completed.Remove(value);
     }
 
     internal int FramesLoaded { get; private set; }
@@ -89,8 +78,6 @@ public sealed class SceneLoad : IWaitable
         Failed = failed;
         Progress = 1f;
         IsDone = true;
-        var handlers = completed;
-        completed = null;
-        Callbacks.Invoke(handlers, this);
+        completed.Raise(this);
     }
 }
