@@ -1,6 +1,6 @@
 using System.Numerics;
-using Headlong.Desktop.Window;
 using Headlong.Engine;
+using Headlong.Engine.Audio;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Rendering;
@@ -10,8 +10,8 @@ namespace Headlong.Desktop.Demo;
 /// <summary>The scene shown until the game's own scenes exist: a bright low-poly road under a gradient sky, built from engine types.</summary>
 /// <remarks>
 /// A turning centrepiece with an orbiting ribbon, props casting blob shadows, bunting across the road, fog in the
-/// distance, and confetti on every tap. A second camera films a turning figure on its own layer into a texture
-/// that the overlay shows in a corner.
+/// distance, and a soft music loop. A second camera films a turning figure on its own layer into a texture that
+/// the <see cref="DemoScreen"/> shows in a corner, over which its Celebrate button throws the confetti.
 /// </remarks>
 internal static class DemoScene
 {
@@ -28,8 +28,11 @@ internal static class DemoScene
         Color.FromHex("#4D96FF"), Color.FromHex("#C77DFF"), Color.FromHex("#FF9F45"),
     ];
 
-    /// <summary>Builds the scene in <paramref name="runtime"/>; the title and the preview go to <paramref name="overlay"/> when there is one.</summary>
-    internal static TapToBurst Build(Runtime runtime, int seed, Overlay? overlay = null)
+    /// <summary>Music volume, kept low under the effects.</summary>
+    internal const float MusicVolume = 0.3f;
+
+    /// <summary>Builds the scene and its screen in <paramref name="runtime"/> and starts the music; returns what the Celebrate button fires.</summary>
+    internal static Celebration Build(Runtime runtime, int seed)
     {
         runtime.MakeCurrent();
         var random = new RandomSource(seed);
@@ -73,11 +76,22 @@ internal static class DemoScene
 
         Props(random, cube);
         Bunting(z: 22f);
-        var burst = Centrepiece(cube);
-        Preview(runtime, overlay);
-        overlay?.AddLabel("Headlong", new Vector2(0.5f, 0.085f), 0.16f, Color.White);
-        overlay?.AddLabel("Tap to celebrate", new Vector2(0.5f, 0.93f), 0.055f, Color.White);
-        return burst;
+        var effects = AudioSystem.For(runtime).Mixer.Effects;
+        var celebration = Centrepiece(cube, effects);
+        var preview = Preview();
+        Music(runtime);
+        DemoScreen.Build(celebration, preview, celebration.Voice);
+        return celebration;
+    }
+
+    private static void Music(Runtime runtime)
+    {
+        var music = new SceneObject("Music").AddComponent<AudioSource>();
+        music.OutputGroup = AudioSystem.For(runtime).Mixer.Music;
+        music.Clip = SoundBank.Get(SoundBank.MusicLoop);
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        music.Play();
     }
 
     private static MeshRenderer Solid(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, bool shadow = false, Transform? parent = null)
@@ -160,7 +174,7 @@ internal static class DemoScene
             []);
     }
 
-    private static TapToBurst Centrepiece(Mesh cube)
+    private static Celebration Centrepiece(Mesh cube, AudioMixerGroup effects)
     {
         var centre = new Vector3(0f, 0f, 7f);
         Solid("Pedestal", Primitives.Cylinder(1.3f, 0.6f, 10), centre + new Vector3(0f, RoadTop + 0.3f, 0f), Vector3.One, Color.White, shadow: true);
@@ -202,13 +216,16 @@ internal static class DemoScene
             []) { Mode = GradientMode.Fixed };
         confetti.SizeOverLifetime = new Curve(new Keyframe(0f, 1f), new Keyframe(0.7f, 1f), new Keyframe(1f, 0f));
 
-        var tap = holder.AddComponent<TapToBurst>();
-        tap.Confetti = confetti;
-        tap.Target = holder.Transform;
-        return tap;
+        var voice = holder.AddComponent<AudioSource>();
+        voice.OutputGroup = effects;
+        var party = holder.AddComponent<Celebration>();
+        party.Confetti = confetti;
+        party.Target = holder.Transform;
+        party.Voice = voice;
+        return party;
     }
 
-    private static void Preview(Runtime runtime, Overlay? overlay)
+    private static RenderTexture Preview()
     {
         var studio = new Vector3(500f, 0f, 0f);
         var figure = new SceneObject("Figure") { Layer = PreviewLayer };
@@ -233,7 +250,6 @@ internal static class DemoScene
         cam.BackgroundColor = Color.FromHex("#FFF3D6");
         cam.TargetTexture = target;
         cam.Depth = -10f;
-        overlay?.AddPicture(target, new Vector2(0.17f, 0.2f), 0.22f);
-        _ = runtime;
+        return target;
     }
 }

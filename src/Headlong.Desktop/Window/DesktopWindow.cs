@@ -3,6 +3,7 @@ using System.Numerics;
 using Headlong.Desktop.Demo;
 using Headlong.Desktop.Rendering;
 using Headlong.Engine;
+using Headlong.Engine.Audio;
 using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Input;
 using Headlong.Engine.Platform;
@@ -22,9 +23,9 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
     private const string Title = "Headlong";
     private const int MinWidth = 180;
     private const int MinHeight = 320;
+    private const int GlOne = 1;
 
     private readonly Letterbox letterbox = new();
-    private readonly Overlay overlay = new();
     private readonly DrawList drawList = new();
     private readonly DrawListBuilder builder = new(runtime);
     private SceneRenderer renderer = null!;
@@ -33,6 +34,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
     private RenderTexture2D picture;
     private Vector2 pictureSize;
     private bool paused;
+    private bool audioHeldBack;
     private string? screenshotPath;
     private int appliedFrameRate = int.MinValue;
 
@@ -54,7 +56,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         ui = new UiPainter(fonts, renderer.Textures);
         var lifecycle = AppLifecycle.For(runtime);
         TouchInput.Install(runtime, new RaylibTouchSource(letterbox));
-        DemoScene.Build(runtime, settings.Seed, overlay);
+        DemoScene.Build(runtime, settings.Seed);
         StartAudio();
         runtime.AddSystem(LoopPhase.Render, 0, DrawFrame);
 
@@ -65,6 +67,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         {
             ApplyFrameRate();
             HandleKeys();
+            WakeAudio();
             lifecycle.ReportFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             frames++;
@@ -153,14 +156,15 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         renderer.DrawTexturePasses(drawList);
 
         Raylib.BeginTextureMode(picture);
+        BeginOpaqueBlending();
         renderer.DrawWindowPasses(drawList, size);
-        OverlayPainter.Paint(overlay, fonts, renderer.Textures, size);
         ui.Paint(runtime, size);
         if (paused)
         {
-            OverlayPainter.PaintPaused(fonts, size);
+            PausedBanner.Paint(fonts, size);
         }
 
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -174,6 +178,15 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         }
 
         Raylib.EndDrawing();
+    }
+
+    // Plain alpha blending also blends the picture's own alpha, so a half-clear button over the sky would
+    // leave a half-clear pixel, and the window's black would show through it. Colours blend as usual; the
+    // picture's alpha only ever adds up towards opaque.
+    private static void BeginOpaqueBlending()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, GlOne, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private static void SaveScreenshot(string path)
@@ -198,10 +211,30 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
     {
         if (settings.Mute)
         {
-            Log.Info("Sound is off (--mute).");
+            // The game hears --mute as its master volume all the way down, so its own sound switch shows it and can undo it.
+            AudioSystem.For(runtime).Mixer.SetFloat(AudioMixer.MasterVolumeParameter, AudioMixer.SilentDecibels);
+            audioHeldBack = true;
+            Log.Info("Sound is off (--mute); the device opens only if the game turns the volume up.");
             return;
         }
 
+        OpenAudio();
+    }
+
+    // With --mute no device is opened until the player asks for sound in the game.
+    private void WakeAudio()
+    {
+        if (audioHeldBack
+            && AudioSystem.For(runtime).Mixer.GetFloat(AudioMixer.MasterVolumeParameter, out var decibels)
+            && decibels > AudioMixer.SilentDecibels)
+        {
+            audioHeldBack = false;
+            OpenAudio();
+        }
+    }
+
+    private void OpenAudio()
+    {
         if (!Audio.DesktopAudio.TryStart(runtime))
         {
             Log.Info("No sound device; playing silent.");

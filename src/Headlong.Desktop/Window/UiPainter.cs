@@ -8,7 +8,10 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace Headlong.Desktop.Window;
 
 /// <summary>Paints the UI's draw list over the 3D picture: shapes, textures and outlined text, in window pixels.</summary>
-/// <remarks>Overlay canvases only; a canvas placed in the world is left to the scene. Icons other than the basic shapes draw as their rounded box.</remarks>
+/// <remarks>
+/// Overlay canvases only; a canvas placed in the world is left to the scene. An image's texture may be a
+/// render target filled this frame: it is the same GPU texture the scene's cameras drew into.
+/// </remarks>
 internal sealed class UiPainter(FontBook fonts, TextureCache textures)
 {
     private const int RoundSegments = 8;
@@ -85,11 +88,56 @@ internal sealed class UiPainter(FontBook fonts, TextureCache textures)
                 var sweep = c.FillMethod == FillMethod.Radial360 ? c.RadialSweep : 360f;
                 Raylib.DrawRing(c.Center, MathF.Max(0f, outer - c.Thickness), outer, from, from + sweep, 48, color);
                 break;
-            default:
+            case ImageShape.RoundedRectangle when c.Rotation != 0f:
+                PaintTurnedRoundedRectangle(c, color);
+                break;
+            case ImageShape.RoundedRectangle:
                 var radius = MathF.Min(c.CornerRadius * 2f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 1f);
                 Raylib.DrawRectangleRounded(rect, radius, RoundSegments, color);
                 break;
+            default:
+                // A shape this painter does not know yet still shows where it is.
+                if (!IconPainter.TryPaint(c, color))
+                {
+                    Raylib.DrawRectangleRec(rect, color);
+                }
+
+                break;
         }
+    }
+
+    // Raylib rounds only upright rectangles: a turned one is a fan round its outline, corner arcs and all,
+    // so a translucent colour covers each pixel once.
+    private static void PaintTurnedRoundedRectangle(in UiDrawCommand c, Raylib_cs.Color color)
+    {
+        var half = c.Size * 0.5f;
+        var r = MathF.Min(c.CornerRadius, MathF.Min(half.X, half.Y));
+        var turn = c.Rotation * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(turn);
+        Span<Vector2> inner = [new(half.X - r, half.Y - r), new(r - half.X, half.Y - r), new(r - half.X, r - half.Y), new(half.X - r, r - half.Y)];
+        var previous = Vector2.Zero;
+        var first = true;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            for (var i = 0; i <= RoundSegments; i++)
+            {
+                // Corners in screen order starting bottom-right, each arc sweeping a quarter turn clockwise on screen.
+                var a = ((corner * 90f) + (i * 90f / RoundSegments)) * (MathF.PI / 180f);
+                var local = inner[corner] + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+                var point = c.Center + new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
+                if (!first)
+                {
+                    // Clockwise on screen, so the centre, the new point and the last one turn anticlockwise as raylib keeps.
+                    Raylib.DrawTriangle(c.Center, point, previous, color);
+                }
+
+                previous = point;
+                first = false;
+            }
+        }
+
+        var start = c.Center + new Vector2(((inner[0].X + r) * cos) - (inner[0].Y * sin), ((inner[0].X + r) * sin) + (inner[0].Y * cos));
+        Raylib.DrawTriangle(c.Center, start, previous, color);
     }
 
     private void PaintText(in UiDrawCommand c)
