@@ -21,13 +21,7 @@ public sealed class DrawListAllocationTests : RuntimeFixture
             builder.Build(list, screen);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
-        {
-            builder.Build(list, screen);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.SteadyBytes(() => builder.Build(list, screen), frames: 50);
         Assert.Equal(0, allocated);
         Assert.True(list.Passes[0].OpaqueCount > 100);
         Assert.True(list.Passes[0].TransparentCount > 10);
