@@ -21,7 +21,9 @@ public sealed class DrawListAllocationTests : RuntimeFixture
             builder.Build(list, screen);
         }
 
-        var allocated = Allocations.SteadyBytes(() => builder.Build(list, screen), frames: 50);
+        // The lambda is made once, outside the measured windows.
+        Action build = () => builder.Build(list, screen);
+        var allocated = Allocations.SteadyBytes(build, frames: 50);
         Assert.Equal(0, allocated);
         Assert.True(list.Passes[0].OpaqueCount > 100);
         Assert.True(list.Passes[0].TransparentCount > 10);
