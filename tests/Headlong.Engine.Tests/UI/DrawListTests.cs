@@ -1,6 +1,7 @@
 using System.Numerics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.UI;
+using Headlong.Engine.Tests.Fixtures;
 using Xunit;
 
 namespace Headlong.Engine.Tests.UI;
@@ -162,13 +163,7 @@ public sealed class DrawListTests : UiFixture
             Frame();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
-        {
-            Frame();
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.SteadyBytes(Frame, frames: 100);
 
         Assert.Equal(0, allocated);
         Assert.True(button.IsHeld);
