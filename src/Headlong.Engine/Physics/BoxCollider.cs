@@ -32,9 +32,9 @@ public sealed class BoxCollider : Collider
         }
     } = Vector3.One;
 
-    internal override ColliderShape BuildConvex(in ShapeFrame frame)
+    internal override RigidBodyShape BuildConvex(in ShapeFrame frame, Vector3 origin)
     {
         var s = Size * frame.Scale;
-        return Place(new BoxShape(Extent(s.X), Extent(s.Y), Extent(s.Z)), frame, Center, Quaternion.Identity);
+        return Place(new OwnedBoxShape(this, Extent(s.X), Extent(s.Y), Extent(s.Z)), frame, Center, Quaternion.Identity, origin);
     }
 }

@@ -59,7 +59,7 @@ public sealed class CapsuleCollider : Collider
         }
     } = CapsuleDirection.Y;
 
-    internal override ColliderShape BuildConvex(in ShapeFrame frame)
+    internal override RigidBodyShape BuildConvex(in ShapeFrame frame, Vector3 origin)
     {
         var scale = Vector3.Abs(frame.Scale);
         var (along, across, turn) = Direction switch
@@ -72,6 +72,6 @@ public sealed class CapsuleCollider : Collider
 
         // The engine's capsule length is the straight part only, along its own y axis.
         var length = MathF.Max(0f, (Height * along) - (2f * radius));
-        return Place(new CapsuleShape(radius, length), frame, Center, turn);
+        return Place(new OwnedCapsuleShape(this, radius, length), frame, Center, turn, origin);
     }
 }

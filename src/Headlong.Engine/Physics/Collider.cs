@@ -20,7 +20,6 @@ public abstract class Collider : Behaviour
     public const float MinimumExtent = 1e-3f;
 
     internal readonly List<RigidBodyShape> Shapes = new(1);
-    internal readonly HandlerScan Handlers = new();
     internal int Id;
     internal PhysicsWorld? World;
     internal PhysicsBody? Host;
@@ -28,6 +27,8 @@ public abstract class Collider : Behaviour
     internal int FrameVersion = -1;
     internal int QueryStamp;
     internal bool IsRegistered;
+    private HandlerScan handlers;
+    private bool scanned;
 
     private protected Collider()
     {
@@ -65,11 +66,26 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider moves with, or null while it is static or disabled.</summary>
     public RigidBody? AttachedRigidBody => Host?.Owner;
 
+    /// <summary>Which handlers this collider's object has, rescanned when its components change.</summary>
+    internal ref HandlerScan Handlers
+    {
+        get
+        {
+            if (!scanned)
+            {
+                handlers = new HandlerScan(SceneObject);
+                scanned = true;
+            }
+
+            return ref handlers;
+        }
+    }
+
     /// <summary>Solid convex colliders carry mass; mesh colliders are meant for static ground and carry none.</summary>
     internal virtual bool IsConvex => true;
 
-    /// <summary>Builds the convex engine shape for a node placed at <paramref name="frame"/> in the body; its centre of mass is still at the node origin.</summary>
-    internal virtual ColliderShape? BuildConvex(in ShapeFrame frame) => null;
+    /// <summary>Builds the convex engine shape for a node placed at <paramref name="frame"/> in a body frame whose origin is <paramref name="origin"/>.</summary>
+    internal virtual RigidBodyShape? BuildConvex(in ShapeFrame frame, Vector3 origin) => null;
 
     /// <summary>Builds non-convex shapes (mesh triangles) directly in the body frame whose origin is <paramref name="origin"/>.</summary>
     internal virtual void BuildMesh(in ShapeFrame frame, Vector3 origin, List<RigidBodyShape> output)
@@ -91,12 +107,17 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>A convex shape turned by the frame's rotation and centred at <paramref name="center"/> of the node's space.</summary>
-    private protected ColliderShape Place(RigidBodyShape inner, in ShapeFrame frame, Vector3 center, Quaternion turn)
+    /// <summary>Places an owned shape at <paramref name="center"/> of the node's space, turned by the frame and <paramref name="turn"/>; bare when no placing is needed.</summary>
+    private protected RigidBodyShape Place(RigidBodyShape owned, in ShapeFrame frame, Vector3 center, Quaternion turn, Vector3 origin)
     {
-        JVector translation = frame.Place(center, Vector3.Zero);
-        var rotation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(frame.Rotation * turn));
-        return new ColliderShape(this, inner, translation, rotation);
+        var translation = frame.Place(center, origin);
+        var rotation = Quaternion.Normalize(frame.Rotation * turn);
+        if (translation.LengthSquared() < 1e-12f && ShapeFrame.SameRotation(rotation, Quaternion.Identity, 1e-6f))
+        {
+            return owned;
+        }
+
+        return new ColliderShape(this, owned, translation, JMatrix.CreateFromQuaternion(rotation));
     }
 
     private protected static float Extent(float value) => MathF.Max(MathF.Abs(value), MinimumExtent);

@@ -33,7 +33,7 @@ public sealed class ConvexMeshCollider : Collider
         ShapeChanged();
     }
 
-    internal override ColliderShape? BuildConvex(in ShapeFrame frame)
+    internal override RigidBodyShape? BuildConvex(in ShapeFrame frame, Vector3 origin)
     {
         if (vertices.Length == 0)
         {
@@ -48,11 +48,11 @@ public sealed class ConvexMeshCollider : Collider
 
         try
         {
-            var hull = new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(scaled));
+            var hull = new OwnedHullShape(this, MemoryMarshal.Cast<Vector3, JVector>(scaled));
 
             // Keep the points where they were given, whatever centre the hull works out for itself.
             hull.Shift = JVector.Zero;
-            return Place(hull, frame with { Scale = Vector3.One }, Vector3.Zero, Quaternion.Identity);
+            return Place(hull, frame with { Scale = Vector3.One }, Vector3.Zero, Quaternion.Identity, origin);
         }
         catch (InvalidOperationException e)
         {

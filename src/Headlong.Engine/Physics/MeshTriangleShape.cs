@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 namespace Headlong.Engine.Physics;
 
 /// <summary>One triangle of a mesh collider; kept a triangle shape so the engine's edge filter still smooths mesh seams.</summary>
-internal sealed class MeshTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index)
+internal sealed class MeshTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwnedShape
 {
-    internal Collider Collider { get; } = collider;
+    public Collider Collider { get; } = collider;
 }

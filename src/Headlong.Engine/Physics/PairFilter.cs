@@ -14,8 +14,8 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        var a = ColliderShape.OwnerOf(proxyA);
-        var b = ColliderShape.OwnerOf(proxyB);
+        var a = IOwnedShape.OwnerOf(proxyA);
+        var b = IOwnedShape.OwnerOf(proxyB);
         if (a is null || b is null)
         {
             return true;

@@ -16,7 +16,7 @@ internal sealed class PhysicsBody
     internal readonly Transform Node;
     internal readonly RigidBody? Owner;
     internal readonly PhysicsWorld World;
-    internal readonly HandlerScan Handlers = new();
+    internal HandlerScan Handlers;
     internal JBody Body;
 
     /// <summary>Offset of the centre of mass from the node origin, in the node's rotated frame, in metres.</summary>
@@ -24,6 +24,13 @@ internal sealed class PhysicsBody
 
     /// <summary>Inertia about the centre of mass for one kilogram, so a change of mass needs no shape rebuild.</summary>
     internal JSymmetricMatrix UnitInertia = JSymmetricMatrix.Identity;
+
+    /// <summary>The owner's body type, mirrored here so the per-step loops need not touch the component.</summary>
+    internal BodyType Kind = BodyType.Static;
+    internal float MaxSpin = float.PositiveInfinity;
+
+    /// <summary>True when some collider sits on another node than the body's, so its frame needs watching.</summary>
+    internal bool HasOffsetColliders;
 
     internal int Id;
     internal int SyncedVersion;
@@ -55,9 +62,10 @@ internal sealed class PhysicsBody
         Owner = owner;
         body.Tag = this;
         Depth = DepthOf(node);
+        Handlers = new HandlerScan(node.SceneObject);
     }
 
-    internal bool IsStatic => Owner is null || Owner.BodyType == BodyType.Static;
+    internal bool IsStatic => Kind == BodyType.Static;
 
     /// <summary>The node pose the engine body stands for now.</summary>
     internal BodyPose EnginePose

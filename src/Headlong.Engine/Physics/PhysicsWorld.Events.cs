@@ -34,12 +34,19 @@ public sealed partial class PhysicsWorld
 
     private static bool ListensForCollisions(PhysicsBody host)
     {
-        var mask = host.Owner is { } owner ? host.Handlers.Get(owner.SceneObject) : HandlerMask.None;
-        var colliders = host.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        // Colliders on the body's own node share its object's handlers; only offset ones can add more.
+        var mask = host.Handlers.Get();
+        if (host.HasOffsetColliders)
         {
-            var c = colliders[i];
-            mask |= c.Handlers.Get(c.SceneObject);
+            var colliders = host.Colliders;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (!ReferenceEquals(c.Transform, host.Node))
+                {
+                    mask |= c.Handlers.Get();
+                }
+            }
         }
 
         return (mask & HandlerMask.Collision) != 0;
@@ -220,10 +227,10 @@ public sealed partial class PhysicsWorld
     private static void SendTriggerTo(HandlerMask kind, Collider self, Collider other)
     {
         var obj = self.SceneObject;
-        Deliver(obj, self.Handlers, kind, other, default);
-        if (self.Host?.Owner is { } owner && !ReferenceEquals(owner.SceneObject, obj))
+        Deliver(obj, ref self.Handlers, kind, other, default);
+        if (self.Host is { Owner: not null } host && !ReferenceEquals(host.Node.SceneObject, obj))
         {
-            Deliver(owner.SceneObject, self.Host.Handlers, kind, other, default);
+            Deliver(host.Node.SceneObject, ref host.Handlers, kind, other, default);
         }
     }
 
@@ -245,16 +252,16 @@ public sealed partial class PhysicsWorld
     private static void SendCollisionTo(HandlerMask kind, Collider self, in Collision collision)
     {
         var obj = self.SceneObject;
-        Deliver(obj, self.Handlers, kind, null, collision);
-        if (self.Host?.Owner is { } owner && !ReferenceEquals(owner.SceneObject, obj))
+        Deliver(obj, ref self.Handlers, kind, null, collision);
+        if (self.Host is { Owner: not null } host && !ReferenceEquals(host.Node.SceneObject, obj))
         {
-            Deliver(owner.SceneObject, self.Host.Handlers, kind, null, collision);
+            Deliver(host.Node.SceneObject, ref host.Handlers, kind, null, collision);
         }
     }
 
-    private static void Deliver(SceneObject obj, HandlerScan scan, HandlerMask kind, Collider? other, in Collision collision)
+    private static void Deliver(SceneObject obj, ref HandlerScan scan, HandlerMask kind, Collider? other, in Collision collision)
     {
-        if (obj.IsDestroyed || (scan.Get(obj) & kind) == 0)
+        if (obj.IsDestroyed || (scan.Get() & kind) == 0)
         {
             return;
         }

@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
     {
         var unit = BeginRay(origin, direction, maxDistance, layerMask, triggers);
         if (Engine.DynamicTree.RayCast(origin, unit, Reach(maxDistance), rayPre, rayPost, out var proxy, out var normal, out var lambda)
-            && proxy is not null && ColliderShape.OwnerOf(proxy) is { } c)
+            && proxy is not null && IOwnedShape.OwnerOf(proxy) is { } c)
         {
             hit = new RaycastHit(c, origin + (unit * lambda), normal, lambda);
             return true;
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         var count = 0;
         foreach (var proxy in candidates)
         {
-            if (ColliderShape.OwnerOf(proxy) is not { } c || !Accepts(c)
+            if (IOwnedShape.OwnerOf(proxy) is not { } c || !Accepts(c)
                 || !((RigidBodyShape)proxy).RayCast(from, along, out var normal, out var lambda)
                 || lambda > maxDistance || normal == JVector.Zero)
             {
@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld
         var count = 0;
         foreach (var proxy in candidates)
         {
-            if (ColliderShape.OwnerOf(proxy) is not { } c || c.QueryStamp == queryStamp || !Accepts(c))
+            if (IOwnedShape.OwnerOf(proxy) is not { } c || c.QueryStamp == queryStamp || !Accepts(c))
             {
                 continue;
             }
@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld
         && LayerMask.Contains(queryMask, c.SceneObject.Layer)
         && (queryTriggers == QueryTriggers.Collide || !c.IsTrigger);
 
-    private bool AcceptsProxy(IDynamicTreeProxy proxy) => ColliderShape.OwnerOf(proxy) is { } c && Accepts(c);
+    private bool AcceptsProxy(IDynamicTreeProxy proxy) => IOwnedShape.OwnerOf(proxy) is { } c && Accepts(c);
 
     // The engine reports a zero normal when the ray starts inside the shape.
     private static bool AcceptsRayHit(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Turns gathered forces and asked-for moves into velocities, caps spin, notes who listens for contacts.</summary>
+    /// <remarks>Runs over every body every step, so it reads the host's own mirrored fields and skips sleepers early.</remarks>
     private void PrepareBodies(float dt)
     {
         listened.Clear();
@@ -48,21 +49,16 @@ public sealed partial class PhysicsWorld
                 listened.Add(host);
             }
 
-            var owner = host.Owner;
-            if (owner is null || owner.BodyType == BodyType.Static)
+            var kind = host.Kind;
+            if (kind == BodyType.Static)
             {
                 continue;
             }
 
             var body = host.Body;
-            if (owner.BodyType == BodyType.Dynamic)
+            if (kind == BodyType.Dynamic && host.HasPendingForce)
             {
-                if (host.HasPendingForce)
-                {
-                    ApplyPendingForces(host, owner, dt);
-                }
-
-                CapSpin(host, owner.MaxAngularVelocity);
+                ApplyPendingForces(host, host.Owner!, dt);
             }
 
             if (host.HasMove)
@@ -72,11 +68,22 @@ public sealed partial class PhysicsWorld
             else if (host.MovedLastStep)
             {
                 host.MovedLastStep = false;
-                if (owner.BodyType == BodyType.Kinematic)
+                if (kind == BodyType.Kinematic)
                 {
                     body.Velocity = default;
                     body.AngularVelocity = default;
                 }
+            }
+
+            if (!body.IsActive)
+            {
+                host.PreVelocity = host.PreAngularVelocity = Vector3.Zero;
+                continue;
+            }
+
+            if (kind == BodyType.Dynamic)
+            {
+                CapSpin(host, host.MaxSpin);
             }
 
             host.PreVelocity = body.Velocity;
@@ -105,11 +112,6 @@ public sealed partial class PhysicsWorld
     private static void CapSpin(PhysicsBody host, float limit)
     {
         var body = host.Body;
-        if (!body.IsActive)
-        {
-            return;
-        }
-
         Vector3 spin = body.AngularVelocity;
         var squared = spin.LengthSquared();
         if (squared > limit * limit)
@@ -161,20 +163,20 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var host = bodies[i];
-            var owner = host.Owner;
-            if (owner is null)
+            if (host.Owner is null)
             {
                 continue;
             }
 
+            var kind = host.Kind;
             var carried = host.Node.Version != host.SyncedVersion;
-            if (owner.BodyType != BodyType.Dynamic)
+            if (kind != BodyType.Dynamic)
             {
                 if (carried)
                 {
                     host.FollowNode();
                 }
-                else if (owner.BodyType == BodyType.Kinematic && host.Body.IsActive)
+                else if (kind == BodyType.Kinematic && host.Body.IsActive)
                 {
                     WriteNode(host);
                 }
@@ -186,7 +188,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (!host.Body.IsActive && !carried)
+            if (!carried && !host.Body.IsActive)
             {
                 host.Previous = host.Current;
                 continue;
@@ -199,6 +201,11 @@ public sealed partial class PhysicsWorld
     private static void WriteNode(PhysicsBody host)
     {
         host.MoveNodeToEngine();
+        if (!host.HasOffsetColliders)
+        {
+            return;
+        }
+
         var colliders = host.Colliders;
         for (var k = 0; k < colliders.Count; k++)
         {

@@ -122,6 +122,7 @@ public sealed partial class PhysicsWorld
     {
         host.Colliders.Add(c);
         host.ShapesDirty = true;
+        host.HasOffsetColliders |= !ReferenceEquals(c.Transform, host.Node);
         c.Host = host;
         c.FrameVersion = -1;
     }
@@ -137,6 +138,7 @@ public sealed partial class PhysicsWorld
         ForgetShapes(c);
         host.Colliders.Remove(c);
         host.ShapesDirty = true;
+        host.HasOffsetColliders = host.Colliders.Exists(other => !ReferenceEquals(other.Transform, host.Node));
         c.Host = null;
         if (host.Owner is null && host.Colliders.Count == 0)
         {
@@ -171,7 +173,7 @@ public sealed partial class PhysicsWorld
                 Teleport(host);
             }
         }
-        else if (host.Colliders.Count > 0)
+        else if (host.HasOffsetColliders)
         {
             CheckColliderFrames(host, all: false);
         }

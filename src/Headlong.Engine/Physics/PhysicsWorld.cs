@@ -187,6 +187,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         host.Colliders.Clear();
+        host.HasOffsetColliders = false;
         DestroyHost(host);
     }
 

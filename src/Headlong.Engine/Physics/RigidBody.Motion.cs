@@ -137,6 +137,8 @@ public sealed partial class RigidBody
         body.EnableCcd = ContinuousCollision;
         body.SetMassInertia(JSymmetricMatrix.Multiply(Host.UnitInertia, Mass), Mass);
         body.MotionType = ToMotionType(BodyType);
+        Host.Kind = BodyType;
+        Host.MaxSpin = MaxAngularVelocity;
         ApplyDamping();
         if (BodyType != BodyType.Static)
         {

@@ -40,6 +40,7 @@ public sealed partial class RigidBody : Behaviour
             field = value;
             if (Host is not null)
             {
+                Host.Kind = value;
                 Host.Body.MotionType = ToMotionType(value);
                 Host.MovedLastStep = false;
             }
@@ -132,6 +133,7 @@ public sealed partial class RigidBody : Behaviour
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             field = value;
+            Host?.MaxSpin = value;
         }
     } = DefaultMaxAngularVelocity;
 

@@ -34,6 +34,7 @@ internal static class ShapeBuilder
         var pose = host.EnginePose;
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
+        // First pass: shapes around the node origin, for the mass properties.
         var massSum = 0f;
         var weighted = Vector3.Zero;
         var inertiaAtOrigin = JSymmetricMatrix.Zero;
@@ -43,7 +44,7 @@ internal static class ShapeBuilder
             world.ForgetShapes(c);
             c.Frame = FrameOf(host, c);
             c.FrameVersion = c.Transform.Version;
-            if (!c.IsConvex || c.BuildConvex(c.Frame) is not { } shape)
+            if (!c.IsConvex || c.BuildConvex(c.Frame, Vector3.Zero) is not { } shape)
             {
                 continue;
             }
@@ -61,21 +62,19 @@ internal static class ShapeBuilder
             inertiaAtOrigin = JSymmetricMatrix.Add(inertiaAtOrigin, inertia);
         }
 
+        // Second pass, only when the centre of mass is off the node origin: shapes around the centre of mass.
         var owner = host.Owner;
         var centre = owner is null ? Vector3.Zero : owner.ExplicitCenterOfMass ?? (massSum > 0f ? weighted / massSum : Vector3.Zero);
+        var shifted = centre.LengthSquared() > 0f;
         foreach (var c in host.Colliders)
         {
-            if (c.IsConvex)
-            {
-                foreach (var s in c.Shapes)
-                {
-                    var placed = (ColliderShape)s;
-                    placed.Translation -= centre;
-                }
-            }
-            else
+            if (!c.IsConvex)
             {
                 c.BuildMesh(c.Frame, centre, c.Shapes);
+            }
+            else if (shifted && c.Shapes.Count > 0)
+            {
+                c.Shapes[0] = c.BuildConvex(c.Frame, centre)!;
             }
 
             foreach (var s in c.Shapes)

@@ -33,10 +33,10 @@ public sealed class SphereCollider : Collider
         }
     } = DefaultRadius;
 
-    internal override ColliderShape BuildConvex(in ShapeFrame frame)
+    internal override RigidBodyShape BuildConvex(in ShapeFrame frame, Vector3 origin)
     {
         var scale = Vector3.Abs(frame.Scale);
         var r = Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return Place(new SphereShape(Extent(r)), frame, Center, Quaternion.Identity);
+        return Place(new OwnedSphereShape(this, Extent(r)), frame, Center, Quaternion.Identity, origin);
     }
 }
