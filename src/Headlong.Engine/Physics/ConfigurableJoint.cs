@@ -199,7 +199,7 @@ public sealed partial class ConfigurableJoint : Joint
     {
         if (AngularXMotion == JointAxisMotion.Limited)
         {
-            bounce.After(Body1!, Body2!, WorldAxis, TwistAngle, AngularXLimits);
+            bounce.After(Body1!, Body2!, WorldAxis, Transform.TransformPoint(Anchor), TwistAngle, AngularXLimits);
         }
     }
 

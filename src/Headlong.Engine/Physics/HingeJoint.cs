@@ -144,7 +144,7 @@ public sealed class HingeJoint : Joint
     {
         if (UseLimits)
         {
-            bounce.After(Body1!, Body2!, WorldAxis, Angle, Limits);
+            bounce.After(Body1!, Body2!, WorldAxis, Transform.TransformPoint(Anchor), Angle, Limits);
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Headlong.Engine.Physics;
@@ -6,8 +8,9 @@ namespace Headlong.Engine.Physics;
 /// <summary>Gives a joint limit its bounce, which the engine's limits lack: a speed into an end comes back out, scaled.</summary>
 /// <remarks>
 /// Before the step the relative spin about the axis is noted; if after the step the joint sits at an end it
-/// was heading into, an equal and opposite angular impulse on the two bodies sets the spin to
-/// −bounciness times the noted one.
+/// was heading into, the two bodies are given opposite kicks about the axis through the anchor (turning each
+/// about the pivot, not its own centre, so the joint's point stays put) that set the spin to −bounciness
+/// times the noted one. Each side takes its share by its inertia about the pivot.
 /// </remarks>
 internal struct LimitBounce
 {
@@ -22,7 +25,7 @@ internal struct LimitBounce
 
     internal void Before(JBody body1, JBody body2, Vector3 axis) => approach = RelativeSpin(body1, body2, axis);
 
-    internal readonly void After(JBody body1, JBody body2, Vector3 axis, float angleDegrees, in JointLimits limits)
+    internal readonly void After(JBody body1, JBody body2, Vector3 axis, Vector3 anchor, float angleDegrees, in JointLimits limits)
     {
         if (limits.Bounciness <= 0f || MathF.Abs(approach) < MinimumSpeed)
         {
@@ -36,41 +39,50 @@ internal struct LimitBounce
             return;
         }
 
-        var wanted = -limits.Bounciness * approach;
-        var change = wanted - RelativeSpin(body1, body2, axis);
+        var change = (-limits.Bounciness * approach) - RelativeSpin(body1, body2, axis);
         if (atLow ? change <= 0f : change >= 0f)
         {
             return;
         }
 
-        var response1 = Response(body1, axis);
-        var response2 = Response(body2, axis);
-        var stiffness = Vector3.Dot(response1 + response2, axis);
-        if (stiffness <= 1e-9f)
+        var give1 = InverseInertiaAbout(body1, axis, anchor);
+        var give2 = InverseInertiaAbout(body2, axis, anchor);
+        if (give1 + give2 <= 1e-12f)
         {
             return;
         }
 
-        var impulse = change / stiffness;
-        if (body2.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
-        {
-            body2.AngularVelocity += response2 * impulse;
-        }
-
-        if (body1.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
-        {
-            body1.AngularVelocity -= response1 * impulse;
-        }
+        var kick = change / (give1 + give2);
+        Turn(body2, axis, anchor, kick * give2);
+        Turn(body1, axis, anchor, -kick * give1);
     }
 
-    private static Vector3 Response(JBody body, Vector3 axis)
+    /// <summary>1 / inertia of a body turning about the axis through the anchor (its own inertia about the axis plus m·d²).</summary>
+    private static float InverseInertiaAbout(JBody body, Vector3 axis, Vector3 anchor)
     {
-        if (body.MotionType != Jitter2.Dynamics.MotionType.Dynamic)
+        if (body.MotionType != MotionType.Dynamic)
         {
-            return Vector3.Zero;
+            return 0f;
         }
 
-        Jitter2.LinearMath.JVector a = axis;
-        return Jitter2.LinearMath.JVector.Transform(a, body.Data.InverseInertiaWorld);
+        JVector a = axis;
+        var inverse = Vector3.Dot(JVector.Transform(a, body.Data.InverseInertiaWorld), axis);
+        var own = inverse > 1e-12f ? 1f / inverse : 0f;
+        var arm = Vector3.Cross(axis, (Vector3)body.Position - anchor);
+        var total = own + (body.Mass * arm.LengthSquared());
+        return total > 1e-12f ? 1f / total : 0f;
+    }
+
+    /// <summary>Adds <paramref name="spin"/> rad/s about the axis through the anchor: the centre of mass swings along with it.</summary>
+    private static void Turn(JBody body, Vector3 axis, Vector3 anchor, float spin)
+    {
+        if (body.MotionType != MotionType.Dynamic || spin == 0f)
+        {
+            return;
+        }
+
+        var change = axis * spin;
+        body.AngularVelocity = (Vector3)body.AngularVelocity + change;
+        body.Velocity = (Vector3)body.Velocity + Vector3.Cross(change, (Vector3)body.Position - anchor);
     }
 }

@@ -20,11 +20,13 @@ namespace Headlong.Engine.Physics;
 /// first) hears first, each side on its collider's object and then on its body's object if that differs.
 /// A handler that throws is logged and only that call ends. Triggers report one step after the overlap
 /// begins, since detection uses the poses from before the step.</para>
-/// <para>Solve mode, measured on this machine (500 awake 1 m boxes resting on a static floor, 4 substeps,
-/// (6, 4) iterations, single-threaded, 0.02 s steps): <see cref="SolveMode.Deterministic"/> stepped in
-/// about 4.4 ms against 5.2 ms for <see cref="SolveMode.Regular"/>, and 6.3 ms against 7.4 ms with the
-/// boxes in stacks of five; both repeated bit for bit across two worlds in one process. Deterministic is
-/// used: it is not slower here and it also repeats across machines for a given engine build.</para>
+/// <para>Solve mode, measured on the development machine with bare engine worlds (4 substeps, (6, 4)
+/// iterations, single-threaded 0.02 s steps, all bodies kept awake, the two modes stepped in turn and the
+/// medians of 15 rounds compared): 500 one-metre boxes resting on a floor, 4.82 ms a step in
+/// <see cref="SolveMode.Regular"/> against 4.79 ms in <see cref="SolveMode.Deterministic"/>; the same boxes in
+/// stacks of five, 7.01 ms against 6.83 ms; 50 hinge chains of ten capsules, 3.61 ms against 3.48 ms. Both
+/// modes repeated bit for bit across two worlds in one process. Deterministic is used: it is no slower, and
+/// it also repeats across machines for a given engine build, which replays and soak runs can lean on.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {

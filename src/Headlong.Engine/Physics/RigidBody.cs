@@ -213,6 +213,10 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Host is null ? Transform.TransformPoint(CenterOfMass) : (Vector3)Host.Body.Position;
 
+    /// <summary>The engine body while this component is enabled, for engine constraints and servos built on it; null otherwise.</summary>
+    /// <remarks>Constraints made on it directly go away with it when the component is disabled, and are not rebuilt.</remarks>
+    public Jitter2.Dynamics.RigidBody? EngineBody => Host?.Body;
+
     /// <summary>True while the body's object has not been destroyed; a destroyed body must not be driven.</summary>
     public new bool IsAlive => !IsDestroyed && !SceneObject.IsDestroyed;
 

@@ -58,6 +58,24 @@ public sealed class KinematicTests : IDisposable
         Assert.True(start - parent.Position.Y > fall + 1f, "the parent, already falling fast, kept falling on its own");
     }
 
+    [Fact]
+    public void MoveRotation_turns_a_kinematic_body_onto_the_target_in_one_step_with_the_matching_spin()
+    {
+        var door = scene.Box(new Vector3(0f, 1f, 0f), name: "door");
+        door.BodyType = BodyType.Kinematic;
+        scene.Steps(1);
+
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        door.MoveRotation(target);
+        door.MovePosition(new Vector3(0.2f, 1f, 0f));
+        scene.Steps(1);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(target, door.Rotation)) > 0.99999f, $"door turned to {door.Rotation}");
+        Assert.Equal(new Vector3(0.2f, 1f, 0f), door.Position, new NearVector(1e-4f));
+        Assert.Equal(new Vector3(0f, 0.5f / 0.02f, 0f), door.AngularVelocity, new NearVector(1e-3f));
+        Assert.Equal(target, door.Transform.Rotation, new NearRotation(1e-4f));
+    }
+
     public void Dispose() => scene.Dispose();
 
     private sealed class Mover : Behaviour
