@@ -33,6 +33,7 @@ public abstract class Joint : Behaviour
     private bool rebuild = true;
     private bool settingsDirty = true;
     private float settingsStep;
+    private int settingsSubsteps;
     private bool ignoring;
 
     private protected Joint()
@@ -144,10 +145,12 @@ public abstract class Joint : Behaviour
             return;
         }
 
-        if (settingsDirty || settingsStep != physics.StepLength)
+        if (settingsDirty || settingsStep != physics.StepLength || settingsSubsteps != physics.SubstepCount)
         {
+            // Springs are tuned to the step and substep lengths, so a change of either re-tunes them.
             settingsDirty = false;
             settingsStep = physics.StepLength;
+            settingsSubsteps = physics.SubstepCount;
             Apply(physics.StepLength, physics.SubstepCount);
         }
 
@@ -162,6 +165,13 @@ public abstract class Joint : Behaviour
         {
             AfterStep();
         }
+    }
+
+    /// <summary>Forgets constraints of a world that is going away, without touching it.</summary>
+    internal void LoseWorld()
+    {
+        world = null;
+        Disconnect();
     }
 
     /// <summary>Makes the engine constraints between <see cref="Body1"/> and <see cref="Body2"/> for the current poses.</summary>
@@ -215,7 +225,7 @@ public abstract class Joint : Behaviour
 
     private void Disconnect()
     {
-        if (world is not null)
+        if (world is { IsDisposed: false })
         {
             foreach (var part in parts)
             {

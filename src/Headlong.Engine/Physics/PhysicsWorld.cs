@@ -119,6 +119,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <remarks>Bodies added here directly are not synchronised with any node.</remarks>
     public World Engine { get; }
 
+    /// <summary>True once <see cref="Dispose"/> has run; components then leave the world alone.</summary>
+    internal bool IsDisposed => disposed;
+
     /// <summary>The step length the body settings were last worked out for, in seconds.</summary>
     internal float StepLength { get; private set; }
 
@@ -159,6 +162,24 @@ public sealed partial class PhysicsWorld : IDisposable
             runtime.SetService<PhysicsWorld>(null);
         }
 
+        // The engine frees its memory on dispose: nothing may keep reaching into it.
+        foreach (var host in bodies)
+        {
+            host.Owner?.LoseHost();
+            foreach (var c in host.Colliders)
+            {
+                c.Host = null;
+                c.Shapes.Clear();
+            }
+        }
+
+        foreach (var joint in joints)
+        {
+            joint.LoseWorld();
+        }
+
+        bodies.Clear();
+        joints.Clear();
         Engine.PostSubStep -= OnPostSubStep;
         Engine.Dispose();
     }
@@ -181,6 +202,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void RemoveBody(PhysicsBody host)
     {
+        if (disposed)
+        {
+            return;
+        }
+
         foreach (var c in host.Colliders)
         {
             ForgetShapes(c);
@@ -204,7 +230,10 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void OnColliderDisabled(Collider c)
     {
         c.IsRegistered = false;
-        MarkDirty(c);
+        if (!disposed)
+        {
+            MarkDirty(c);
+        }
     }
 
     internal void AddJoint(Joint joint) => joints.Add(joint);

@@ -162,6 +162,17 @@ public sealed partial class RigidBody
         host.World.RemoveBody(host);
     }
 
+    /// <summary>Drops the link to a world that is going away, keeping the motion for a later world.</summary>
+    internal void LoseHost()
+    {
+        if (Host is not null)
+        {
+            pendingVelocity = Host.Body.Velocity;
+            pendingAngularVelocity = Host.Body.AngularVelocity;
+            Host = null;
+        }
+    }
+
     /// <summary>Sets the engine's per-step damping from the per-second drags for a step of <paramref name="dt"/> seconds.</summary>
     internal void ApplyDamping(float dt)
     {
