@@ -1,0 +1,9 @@
+namespace Headlong.Engine.Physics;
+
+/// <summary>A component told when a collider on its object or its body is still touching, once per physics step while either side is awake another collider.</summary>
+/// <remarks>Called after the physics step on the main thread; see <see cref="PhysicsWorld"/> for the order.</remarks>
+public interface ICollisionStayHandler
+{
+    /// <summary>Called with the contact as seen from this side.</summary>
+    void OnCollisionStay(Collision collision);
+}

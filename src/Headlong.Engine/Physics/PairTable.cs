@@ -1,0 +1,50 @@
+namespace Headlong.Engine.Physics;
+
+/// <summary>The pairs found in one step, in the order they were found, with lookup by key.</summary>
+/// <remarks>Reused every step: after warm-up, filling and clearing it allocates nothing.</remarks>
+internal sealed class PairTable
+{
+    private readonly Dictionary<PairKey, int> index = [];
+    private PairRecord[] items = new PairRecord[16];
+
+    internal int Count { get; private set; }
+
+    internal ref PairRecord this[int i] => ref items[i];
+
+    internal bool Contains(PairKey key) => index.ContainsKey(key);
+
+    /// <summary>The record for <paramref name="key"/>, made from <paramref name="a"/> and <paramref name="b"/> if new.</summary>
+    internal ref PairRecord GetOrAdd(PairKey key, Collider a, Collider b)
+    {
+        if (index.TryGetValue(key, out var i))
+        {
+            return ref items[i];
+        }
+
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        i = Count++;
+        index.Add(key, i);
+        items[i] = new PairRecord { A = a, B = b };
+        return ref items[i];
+    }
+
+    /// <summary>Carries a record over from another table as resting; a record's key is always (A, B).</summary>
+    internal void KeepResting(in PairRecord record)
+    {
+        ref var kept = ref GetOrAdd(new PairKey(record.A.Id, record.B.Id), record.A, record.B);
+        kept = record;
+        kept.Resting = true;
+    }
+
+    internal void Clear()
+    {
+        // Drop collider references so destroyed objects are not kept alive by the table.
+        Array.Clear(items, 0, Count);
+        Count = 0;
+        index.Clear();
+    }
+}

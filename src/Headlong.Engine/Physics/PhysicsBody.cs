@@ -1,0 +1,132 @@
+using System.Numerics;
+using Headlong.Engine.Objects;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Headlong.Engine.Physics;
+
+/// <summary>One engine body and the scene node it stands for, with the bookkeeping that keeps the two in step.</summary>
+/// <remarks>
+/// Made for every enabled <see cref="RigidBody"/>, and for every static collider that has no body above it.
+/// The engine body sits at the centre of mass; the node's origin is <see cref="CenterOfMass"/> behind it.
+/// </remarks>
+internal sealed class PhysicsBody
+{
+    internal readonly List<Collider> Colliders = new(1);
+    internal readonly Transform Node;
+    internal readonly RigidBody? Owner;
+    internal readonly PhysicsWorld World;
+    internal readonly HandlerScan Handlers = new();
+    internal JBody Body;
+
+    /// <summary>Offset of the centre of mass from the node origin, in the node's rotated frame, in metres.</summary>
+    internal Vector3 CenterOfMass;
+
+    /// <summary>Inertia about the centre of mass for one kilogram, so a change of mass needs no shape rebuild.</summary>
+    internal JSymmetricMatrix UnitInertia = JSymmetricMatrix.Identity;
+
+    internal int Id;
+    internal int SyncedVersion;
+    internal int Depth;
+    internal bool ShapesDirty = true;
+    internal bool Listened;
+    internal BodyPose Previous;
+    internal BodyPose Current;
+    internal Vector3 PreVelocity;
+    internal Vector3 PreAngularVelocity;
+
+    internal bool HasPendingForce;
+    internal Vector3 PendingForce;
+    internal Vector3 PendingTorque;
+    internal Vector3 PendingAcceleration;
+    internal Vector3 PendingAngularAcceleration;
+
+    internal bool HasMove;
+    internal bool HasMoveRotation;
+    internal bool MovedLastStep;
+    internal Vector3 MoveTarget;
+    internal Quaternion MoveRotationTarget;
+
+    internal PhysicsBody(PhysicsWorld world, JBody body, Transform node, RigidBody? owner)
+    {
+        World = world;
+        Body = body;
+        Node = node;
+        Owner = owner;
+        body.Tag = this;
+        Depth = DepthOf(node);
+    }
+
+    internal bool IsStatic => Owner is null || Owner.BodyType == BodyType.Static;
+
+    /// <summary>The node pose the engine body stands for now.</summary>
+    internal BodyPose EnginePose
+    {
+        get
+        {
+            Quaternion rotation = Body.Orientation;
+            Vector3 position = Body.Position;
+            return new BodyPose(position - Vector3.Transform(CenterOfMass, rotation), rotation);
+        }
+    }
+
+    internal static int DepthOf(Transform node)
+    {
+        var depth = 0;
+        for (var t = node.Parent; t is not null; t = t.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+
+    /// <summary>Puts the engine body where the node is; the engine drops cached contacts on a move.</summary>
+    internal void MoveEngineToNode()
+    {
+        var rotation = Node.Rotation;
+        var position = Node.Position;
+        PlaceEngine(position, rotation);
+        SyncedVersion = Node.Version;
+        Previous = Current = new BodyPose(position, rotation);
+    }
+
+    /// <summary>Puts the engine body where an ancestor carried the node, keeping the previous pose for drawing.</summary>
+    internal void FollowNode()
+    {
+        var rotation = Node.Rotation;
+        var position = Node.Position;
+        PlaceEngine(position, rotation);
+        SyncedVersion = Node.Version;
+        Previous = Current;
+        Current = new BodyPose(position, rotation);
+    }
+
+    internal void PlaceEngine(Vector3 nodePosition, Quaternion rotation)
+    {
+        Body.Orientation = rotation;
+        Body.Position = nodePosition + Vector3.Transform(CenterOfMass, rotation);
+    }
+
+    /// <summary>Writes the engine pose onto the node and remembers the node version that write produced.</summary>
+    internal void MoveNodeToEngine()
+    {
+        var pose = EnginePose;
+        Node.SetPositionAndRotation(pose.Position, pose.Rotation);
+        SyncedVersion = Node.Version;
+        Previous = Current;
+        Current = pose;
+    }
+
+    internal void ClearPending()
+    {
+        HasPendingForce = false;
+        PendingForce = PendingTorque = PendingAcceleration = PendingAngularAcceleration = Vector3.Zero;
+    }
+
+    internal Vector3 AngularVelocityChange(Vector3 torqueImpulse)
+    {
+        JVector t = torqueImpulse;
+        return JVector.Transform(t, Body.Data.InverseInertiaWorld);
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Headlong.Engine.Objects;
+
+namespace Headlong.Engine.Physics;
+
+/// <summary>Bringing the engine in line with the scene before a step or a query.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> dirtyColliders = [];
+    private readonly HashSet<Collider> dirtySet = [];
+
+    /// <summary>Collider attachment, hand-moved nodes, shapes, then joints: each stage may dirty the next.</summary>
+    private void SyncAll(bool syncPoses)
+    {
+        ResolveColliders();
+        if (syncPoses)
+        {
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                SyncPose(bodies[i]);
+            }
+
+            // Poses can re-home colliders that were moved under another body.
+            ResolveColliders();
+            if (orderDirty)
+            {
+                SortByDepth();
+            }
+        }
+
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var host = bodies[i];
+            if (host.ShapesDirty)
+            {
+                ShapeBuilder.Rebuild(this, host);
+            }
+        }
+
+        if (syncPoses)
+        {
+            for (var i = 0; i < joints.Count; i++)
+            {
+                joints[i].Sync(this);
+            }
+        }
+    }
+
+    private void MarkDirty(Collider c)
+    {
+        if (dirtySet.Add(c))
+        {
+            dirtyColliders.Add(c);
+        }
+    }
+
+    private void ResolveColliders()
+    {
+        if (dirtyColliders.Count == 0)
+        {
+            return;
+        }
+
+        // Resolving may dirty more colliders (a static host going away); loop until none are left.
+        for (var i = 0; i < dirtyColliders.Count; i++)
+        {
+            var c = dirtyColliders[i];
+            dirtySet.Remove(c);
+            Resolve(c);
+        }
+
+        dirtyColliders.Clear();
+    }
+
+    private void Resolve(Collider c)
+    {
+        if (!c.IsRegistered || c.IsDestroyed)
+        {
+            Detach(c);
+            return;
+        }
+
+        var target = BodyAbove(c.Transform);
+        if (target is null)
+        {
+            if (c.Host is { Owner: null } own && ReferenceEquals(own.Node, c.Transform))
+            {
+                own.ShapesDirty = true;
+                return;
+            }
+
+            Detach(c);
+            Attach(c, CreateHost(c.Transform, owner: null));
+        }
+        else if (!ReferenceEquals(c.Host, target))
+        {
+            Detach(c);
+            Attach(c, target);
+        }
+        else
+        {
+            target.ShapesDirty = true;
+        }
+    }
+
+    /// <summary>The host of the nearest enabled body on <paramref name="node"/> or an ancestor.</summary>
+    private static PhysicsBody? BodyAbove(Transform node)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<RigidBody>();
+            if (rb?.Host is { } host)
+            {
+                return host;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Attach(Collider c, PhysicsBody host)
+    {
+        host.Colliders.Add(c);
+        host.ShapesDirty = true;
+        c.Host = host;
+        c.FrameVersion = -1;
+    }
+
+    private void Detach(Collider c)
+    {
+        var host = c.Host;
+        if (host is null)
+        {
+            return;
+        }
+
+        ForgetShapes(c);
+        host.Colliders.Remove(c);
+        host.ShapesDirty = true;
+        c.Host = null;
+        if (host.Owner is null && host.Colliders.Count == 0)
+        {
+            DestroyHost(host);
+        }
+    }
+
+    /// <summary>Follows a node that was moved by hand or by an ancestor since the last sync.</summary>
+    private void SyncPose(PhysicsBody host)
+    {
+        var node = host.Node;
+        var version = node.Version;
+        if (version != host.SyncedVersion)
+        {
+            var depth = PhysicsBody.DepthOf(node);
+            if (depth != host.Depth)
+            {
+                host.Depth = depth;
+                orderDirty = true;
+            }
+
+            CheckColliderFrames(host, all: true);
+            var position = node.Position;
+            var rotation = node.Rotation;
+            if (SamePose(host.Current, position, rotation))
+            {
+                // Re-parented in place, or touched without moving: keep the contacts.
+                host.SyncedVersion = version;
+            }
+            else
+            {
+                Teleport(host);
+            }
+        }
+        else if (host.Colliders.Count > 0)
+        {
+            CheckColliderFrames(host, all: false);
+        }
+    }
+
+    private void CheckColliderFrames(PhysicsBody host, bool all)
+    {
+        var colliders = host.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var node = c.Transform;
+            if (!all && ReferenceEquals(node, host.Node))
+            {
+                continue;
+            }
+
+            var version = node.Version;
+            if (version == c.FrameVersion)
+            {
+                continue;
+            }
+
+            c.FrameVersion = version;
+            if (!ReferenceEquals(node, host.Node) && !ReferenceEquals(BodyAbove(node), host))
+            {
+                MarkDirty(c);
+            }
+            else if (!ShapeBuilder.FrameOf(host, c).NearlyEquals(c.Frame))
+            {
+                host.ShapesDirty = true;
+            }
+        }
+    }
+
+    private void SortByDepth()
+    {
+        // Insertion sort: stable, and the list is nearly sorted already.
+        for (var i = 1; i < bodies.Count; i++)
+        {
+            var item = bodies[i];
+            var j = i - 1;
+            while (j >= 0 && bodies[j].Depth > item.Depth)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+
+            bodies[j + 1] = item;
+        }
+
+        orderDirty = false;
+    }
+
+    private static bool SamePose(in BodyPose pose, Vector3 position, Quaternion rotation) =>
+        Vector3.DistanceSquared(pose.Position, position) < 1e-12f && ShapeFrame.SameRotation(pose.Rotation, rotation, 1e-6f);
+}

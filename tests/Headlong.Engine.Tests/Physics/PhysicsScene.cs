@@ -1,0 +1,58 @@
+using System.Numerics;
+using Headlong.Engine.Objects;
+using Headlong.Engine.Physics;
+
+namespace Headlong.Engine.Tests.Physics;
+
+/// <summary>A runtime with its physics world and small builders for the scenes the physics tests share.</summary>
+/// <remarks>Each frame is one 0.02 s physics step. Builders make this runtime current first, so two scenes can live side by side.</remarks>
+internal sealed class PhysicsScene : IDisposable
+{
+    public PhysicsScene()
+    {
+        Runtime = new Runtime();
+        World = PhysicsWorld.Of(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+
+    public PhysicsWorld World { get; }
+
+    public void Steps(int count)
+    {
+        Runtime.MakeCurrent();
+        for (var i = 0; i < count; i++)
+        {
+            Runtime.Step(0.02f);
+        }
+    }
+
+    /// <summary>A static slab whose top face is at <paramref name="top"/>.</summary>
+    public BoxCollider Floor(float top = 0f, float size = 40f)
+    {
+        Runtime.MakeCurrent();
+        var floor = new SceneObject("floor");
+        floor.Transform.Position = new Vector3(0f, top - 0.5f, 0f);
+        var box = floor.AddComponent<BoxCollider>();
+        box.Size = new Vector3(size, 1f, size);
+        return box;
+    }
+
+    /// <summary>A dynamic box body of <paramref name="size"/> (default 1 m) at <paramref name="position"/>.</summary>
+    public RigidBody Box(Vector3 position, float size = 1f, float mass = 1f, string name = "box")
+    {
+        Runtime.MakeCurrent();
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(size);
+        var body = obj.AddComponent<RigidBody>();
+        body.Mass = mass;
+        return body;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        World.Dispose();
+    }
+}
