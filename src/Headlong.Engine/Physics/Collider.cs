@@ -63,6 +63,11 @@ public abstract class Collider : Behaviour
         }
     } = PhysicsMaterial.Default;
 
+    /// <summary>Whether this collider meets dynamic bodies; when false it only collides with static and kinematic ones. Default true.</summary>
+    /// <remarks>For a body that carries others, such as a character's controller capsule, which must stand on the
+    /// level but never shove props or other characters. A change applies to pairs that come into contact afterwards.</remarks>
+    public bool CollidesWithDynamic { get; set; } = true;
+
     /// <summary>The body this collider moves with, or null while it is static or disabled.</summary>
     public RigidBody? AttachedRigidBody => Host?.Owner;
 

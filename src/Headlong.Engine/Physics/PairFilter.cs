@@ -38,8 +38,15 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
             return false;
         }
 
+        if ((!a.CollidesWithDynamic && IsDynamic(shapeB)) || (!b.CollidesWithDynamic && IsDynamic(shapeA)))
+        {
+            return false;
+        }
+
         return !world.HasIgnoredPairs || !world.IsIgnored(a, b, shapeA.RigidBody, shapeB.RigidBody);
     }
+
+    private static bool IsDynamic(RigidBodyShape shape) => shape.RigidBody.MotionType == MotionType.Dynamic;
 
     private void RecordTrigger(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB)
     {
