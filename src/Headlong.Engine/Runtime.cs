@@ -159,7 +159,7 @@ public sealed class Runtime : IDisposable
         RunSystems(LoopPhase.FrameEnd);
     }
 
-    /// <summary>Destroys every object; the runtime cannot be stepped afterwards.</summary>
+    /// <summary>Destroys every object and disposes the services that are disposable; the runtime cannot be stepped afterwards.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -169,6 +169,24 @@ public sealed class Runtime : IDisposable
 
         Lifecycle.CommitDestroys();
         Scenes.UnloadAll();
+
+        // Services may hold native memory (the physics world does); they end with their loop.
+        foreach (var service in services.Values)
+        {
+            if (service is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Disposing the {service.GetType().Name} service threw", e);
+                }
+            }
+        }
+
+        services.Clear();
         disposed = true;
         if (ReferenceEquals(current, this))
         {

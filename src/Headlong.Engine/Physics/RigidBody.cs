@@ -1,5 +1,6 @@
 using System.Numerics;
 using Headlong.Engine.Objects;
+using Headlong.Engine.Tweening;
 using Jitter2.Dynamics;
 
 namespace Headlong.Engine.Physics;
@@ -15,7 +16,7 @@ namespace Headlong.Engine.Physics;
 /// Settings may be changed at any time; they take effect at once, or at the next step for shape and
 /// centre-of-mass changes.</para>
 /// </remarks>
-public sealed partial class RigidBody : Behaviour
+public sealed partial class RigidBody : Behaviour, IKinematicBody
 {
     /// <summary>Mass until set, in kilograms.</summary>
     public const float DefaultMass = 1f;
