@@ -1,3 +1,4 @@
+using Headlong.Engine.Animation;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 
@@ -13,6 +14,9 @@ namespace Headlong.Engine.UI;
 /// </remarks>
 public sealed class CanvasGroup : Behaviour
 {
+    static CanvasGroup() => AnimationBindings.RegisterFloat<CanvasGroup>("alpha", g => g.Alpha, (g, a) => g.Alpha = a);
+
+
     /// <summary>Opacity of the subtree, 0 (invisible) to 1 (as drawn); values outside are clamped. 1 by default.</summary>
     /// <remarks>An invisible subtree is left out of the draw list but still catches touches unless <see cref="BlocksRaycasts"/> is off.</remarks>
     public float Alpha

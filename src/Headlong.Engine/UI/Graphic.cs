@@ -1,3 +1,4 @@
+using Headlong.Engine.Animation;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 
@@ -11,6 +12,9 @@ namespace Headlong.Engine.UI;
 /// </remarks>
 public abstract class Graphic : Behaviour
 {
+    static Graphic() => AnimationBindings.RegisterColor<Graphic>("color", g => g.Color, (g, c) => g.Color = c);
+
+
     private RectTransform? rectTransform;
 
     private protected Graphic(bool raycastTarget) => RaycastTarget = raycastTarget;

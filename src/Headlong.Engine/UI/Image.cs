@@ -1,3 +1,4 @@
+using Headlong.Engine.Animation;
 using Headlong.Engine.Maths;
 
 namespace Headlong.Engine.UI;
@@ -6,6 +7,9 @@ namespace Headlong.Engine.UI;
 /// <remarks>Catches touches by default (<see cref="Graphic.RaycastTarget"/>).</remarks>
 public sealed class Image : Graphic
 {
+    static Image() => AnimationBindings.RegisterFloat<Image>("fillAmount", i => i.FillAmount, (i, f) => i.FillAmount = f);
+
+
     /// <summary>Default width of a <see cref="ImageShape.Ring"/>, in canvas units.</summary>
     public const float DefaultRingThickness = 8f;
 

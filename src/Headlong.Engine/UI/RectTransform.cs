@@ -1,3 +1,4 @@
+using Headlong.Engine.Animation;
 using System.Numerics;
 using Headlong.Engine.Objects;
 
@@ -20,6 +21,17 @@ namespace Headlong.Engine.UI;
 /// </remarks>
 public sealed partial class RectTransform : Component
 {
+    // The animator moves UI nodes through these names; the node's own Transform pose is not used by layout.
+    static RectTransform()
+    {
+        AnimationBindings.RegisterFloat<RectTransform>("anchoredPosition.x", r => r.AnchoredPosition.X, (r, v) => r.AnchoredPosition = r.AnchoredPosition with { X = v });
+        AnimationBindings.RegisterFloat<RectTransform>("anchoredPosition.y", r => r.AnchoredPosition.Y, (r, v) => r.AnchoredPosition = r.AnchoredPosition with { Y = v });
+        AnimationBindings.RegisterFloat<RectTransform>("scale.x", r => r.LocalScale.X, (r, v) => r.LocalScale = r.LocalScale with { X = v });
+        AnimationBindings.RegisterFloat<RectTransform>("scale.y", r => r.LocalScale.Y, (r, v) => r.LocalScale = r.LocalScale with { Y = v });
+        AnimationBindings.RegisterFloat<RectTransform>("rotation", r => r.LocalRotation, (r, v) => r.LocalRotation = v);
+    }
+
+
     /// <summary>Default width and height of a new node, in canvas units.</summary>
     public const float DefaultSize = 100f;
 
