@@ -21,7 +21,7 @@ public sealed partial class AudioSystem
     private readonly int[] free;
     private readonly int[] active;
     private readonly int[] activeSlot;
-    private readonly SpectrumAnalyzer spectrum = new();
+    private readonly FrequencyAnalyzer spectrum = new();
     private int freeCount;
     private int activeCount;
     private bool warnedFull;

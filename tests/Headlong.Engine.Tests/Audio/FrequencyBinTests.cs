@@ -6,7 +6,7 @@ using Xunit;
 namespace Headlong.Engine.Tests.Audio;
 
 /// <summary>The spectrum of what was just played, and the cost of the steady mix.</summary>
-public sealed class SpectrumTests : RuntimeFixture
+public sealed class FrequencyBinTests : RuntimeFixture
 {
     private const int Rate = AudioClip.DefaultSampleRate;
 

@@ -5,7 +5,7 @@ namespace Headlong.Engine.Audio;
 /// A real transform of n samples is done as a complex one of n/2 (even samples as the real part, odd as
 /// the imaginary) and then split, half the work of the plain way. Every buffer and table is made once.
 /// </remarks>
-internal sealed class SpectrumAnalyzer
+internal sealed class FrequencyAnalyzer
 {
     private const int MaxSamples = 2 * AudioSystem.MaxSpectrumBins;
 
@@ -18,7 +18,7 @@ internal sealed class SpectrumAnalyzer
     private readonly float[] im = new float[MaxSamples / 2];
     private int write;
 
-    static SpectrumAnalyzer()
+    static FrequencyAnalyzer()
     {
         for (var j = 0; j < Cos.Length; j++)
         {
