@@ -13,7 +13,7 @@ public sealed class FrequencyBinTests : RuntimeFixture
     private readonly AudioSystem audio;
     private readonly AudioSource source;
 
-    public SpectrumTests()
+    public FrequencyBinTests()
     {
         audio = AudioSystem.For(Runtime);
         source = new SceneObject("speaker").AddComponent<AudioSource>();
