@@ -36,6 +36,9 @@ internal sealed class Celebration : Behaviour
     /// <summary>Where the fanfare and the pops are played from.</summary>
     public AudioSource? Voice { get; set; }
 
+    /// <summary>The racer a full celebration knocks over, if any.</summary>
+    public Racer? Racer { get; set; }
+
     /// <summary>Full celebrations so far.</summary>
     public int Celebrations { get; private set; }
 
@@ -54,6 +57,7 @@ internal sealed class Celebration : Behaviour
         }
 
         Voice?.PlayOneShot(SoundBank.Get(SoundBank.Fanfare));
+        Racer?.Knock();
     }
 
     /// <summary>A handful of confetti, a little hop and a pop.</summary>

@@ -3,6 +3,8 @@ using Headlong.Engine;
 using Headlong.Engine.Audio;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
+using Headlong.Engine.Physics;
+using Headlong.Engine.Ragdoll;
 using Headlong.Engine.Rendering;
 
 namespace Headlong.Desktop.Demo;
@@ -11,7 +13,8 @@ namespace Headlong.Desktop.Demo;
 /// <remarks>
 /// A turning centrepiece with an orbiting ribbon, props casting blob shadows, bunting across the road, fog in the
 /// distance, and a soft music loop. A second camera films a turning figure on its own layer into a texture that
-/// the <see cref="DemoScreen"/> shows in a corner, over which its Celebrate button throws the confetti.
+/// the <see cref="DemoScreen"/> shows in a corner, over which its Celebrate button throws the confetti. A ragdoll
+/// racer jogs laps down the right lane toward the camera, and the same button knocks it flat.
 /// </remarks>
 internal static class DemoScene
 {
@@ -20,6 +23,9 @@ internal static class DemoScene
 
     private const float RoadHalfWidth = 3f;
     private const float RoadTop = 0.2f;
+    private const float RacerLane = 2.4f;
+    private const float RacerStart = 15f;
+    private const float RacerFinish = 0.5f;
 
     private static readonly Color Sky = new(0.80f, 0.90f, 1f);
     private static readonly Color[] Palette =
@@ -74,14 +80,91 @@ internal static class DemoScene
             }
         }
 
+        Floor();
+        var racer = Racer();
         Props(random, cube);
         Bunting(z: 22f);
         var effects = AudioSystem.For(runtime).Mixer.Effects;
         var celebration = Centrepiece(cube, effects);
+        celebration.Racer = racer;
         var preview = Preview();
         Music(runtime);
         DemoScreen.Build(celebration, preview, celebration.Voice);
         return celebration;
+    }
+
+    // The grass and the raised road are solid, so the racer stands on the road and lands on either.
+    private static void Floor()
+    {
+        var ground = new SceneObject("Ground Collider");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 60f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        var road = new SceneObject("Road Collider");
+        road.Transform.Position = new Vector3(0f, RoadTop - 0.5f, 90f);
+        road.AddComponent<BoxCollider>().Size = new Vector3(RoadHalfWidth * 2f, 1f, 200f);
+    }
+
+    // A ragdoll running down the right lane toward the camera, clear of the centrepiece, drawn as bright blocks and capsules on its bodies.
+    private static Racer Racer()
+    {
+        var ragdoll = RagdollBuilder.Build(null, RagdollTuning.Default, new Vector3(RacerLane, RoadTop, RacerStart));
+        for (var i = 0; i < RagdollPose.PartCount; i++)
+        {
+            var part = (RagdollPart)i;
+            var body = ragdoll.Part(part);
+            var colour = part switch
+            {
+                RagdollPart.Head => Color.White,
+                RagdollPart.Hip or RagdollPart.ThighLeft or RagdollPart.ThighRight => Color.FromHex("#4D96FF"),
+                RagdollPart.LowerArmLeft or RagdollPart.LowerArmRight => Color.FromHex("#FFE0C2"),
+                _ => Color.FromHex("#FF8C42"),
+            };
+            Look(body, colour);
+            PoseSources.Attach(body.Transform, new BodyDrawPose(body));
+        }
+
+        var racer = ragdoll.SceneObject.AddComponent<Racer>();
+        racer.Body = ragdoll;
+        racer.LaneX = RacerLane;
+        racer.StartZ = RacerStart;
+        racer.FinishZ = RacerFinish;
+        return racer;
+    }
+
+    // The body's own collider decides the look, so what is drawn is what collides.
+    private static void Look(RigidBody body, Color colour)
+    {
+        Mesh mesh;
+        var centre = Vector3.Zero;
+        var turn = Quaternion.Identity;
+        if (body.GetComponent<BoxCollider>() is { } box)
+        {
+            mesh = Primitives.Box(box.Size);
+            centre = box.Center;
+        }
+        else if (body.GetComponent<SphereCollider>() is { } sphere)
+        {
+            mesh = Primitives.Sphere(sphere.Radius, 8, 6);
+            centre = sphere.Center;
+        }
+        else if (body.GetComponent<CapsuleCollider>() is { } capsule)
+        {
+            mesh = Primitives.Capsule(capsule.Radius, capsule.Height, 6);
+            centre = capsule.Center;
+            turn = capsule.Direction switch
+            {
+                CapsuleDirection.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f),
+                CapsuleDirection.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f),
+                _ => Quaternion.Identity,
+            };
+        }
+        else
+        {
+            return;
+        }
+
+        var look = Solid("Look", mesh, centre, Vector3.One, colour, shadow: true, parent: body.Transform);
+        look.Transform.LocalRotation = turn;
     }
 
     private static void Music(Runtime runtime)
