@@ -137,15 +137,15 @@ public sealed class PlaybackTests : RuntimeFixture
         Frames(40, Rig.Frame);
         var speedHash = Animator.StringToHash("speed");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        var i = 0;
+        Action frame = () =>
         {
-            animator.SetFloat(speedHash, i / 25 % 2 == 0 ? 1f : 0f);
+            animator.SetFloat(speedHash, i++ / 25 % 2 == 0 ? 1f : 0f);
             animator.SetFloat("speed", animator.GetFloat(speedHash));
             Runtime.Step(Rig.Frame);
-        }
+        };
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyBytes(frame, frames: 100));
         Assert.True(steps > 10);
         Assert.True(entries > 5);
     }

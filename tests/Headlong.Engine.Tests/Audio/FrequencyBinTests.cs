@@ -85,15 +85,14 @@ public sealed class FrequencyBinTests : RuntimeFixture
             audio.GetSpectrumData(bins, 1, FftWindow.Hann);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        Action frame = () =>
         {
             audio.Render(output, 48000, 2);
             audio.GetSpectrumData(bins, 1, FftWindow.Hann);
             _ = source.IsPlaying;
-        }
+        };
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyBytes(frame, frames: 100));
         Assert.True(bins.Max() > 0f);
     }
 

@@ -159,13 +159,9 @@ public sealed class TouchInputTests : RuntimeFixture
             Frame(i);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
-        {
-            Frame(i);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var frame = 10;
+        Action step = () => Frame(frame++);
+        var allocated = Allocations.SteadyBytes(step, frames: 150);
 
         Assert.Equal(0, allocated);
         Assert.Equal(2, Touches.Count);

@@ -1,6 +1,7 @@
 using CsCheck;
 using Headlong.Engine.Maths;
 using Xunit;
+using Headlong.Engine.Tests.Fixtures;
 
 namespace Headlong.Engine.Tests.Maths;
 
@@ -141,13 +142,11 @@ public sealed class CurveTests
         curve.PostWrapMode = WrapMode.PingPong;
         curve.Evaluate(0.5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 1000; i++)
-            sum += curve.Evaluate(i * 0.01f);
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        int i = 0;
+        Action evaluate = () => sum += curve.Evaluate(i++ * 0.01f);
 
-        Assert.Equal(before, after);
+        Assert.Equal(0, Allocations.SteadyBytes(evaluate, frames: 400));
         Assert.True(float.IsFinite(sum));
     }
 

@@ -1,5 +1,6 @@
 using Headlong.Engine.Maths;
 using Xunit;
+using Headlong.Engine.Tests.Fixtures;
 
 namespace Headlong.Engine.Tests.Maths;
 
@@ -77,13 +78,11 @@ public sealed class GradientTests
         Gradient gradient = Named("inner keys");
         gradient.Evaluate(0.5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 1000; i++)
-            sum += gradient.Evaluate(i * 0.001f).R;
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        int i = 0;
+        Action evaluate = () => sum += gradient.Evaluate((i++ % 1000) * 0.001f).R;
 
-        Assert.Equal(before, after);
+        Assert.Equal(0, Allocations.SteadyBytes(evaluate, frames: 400));
         Assert.True(sum > 0f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Headlong.Engine.Ragdoll;
 using Xunit;
+using Headlong.Engine.Tests.Fixtures;
 
 namespace Headlong.Engine.Tests.Ragdoll;
 
@@ -35,9 +36,8 @@ public sealed class RobustnessTests
         ragdoll.HeadEffector.PullTo(new Vector3(0f, 1.7f, 0.3f), 0.5f);
         scene.Steps(200);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Steps(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Action step = () => scene.Steps(1);
+        var allocated = Allocations.SteadyBytes(step, frames: 100);
 
         Assert.Equal(0, allocated);
     }

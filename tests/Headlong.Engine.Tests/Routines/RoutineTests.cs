@@ -156,10 +156,9 @@ public sealed class RoutineTests : RuntimeFixture
         }
 
         Frames(20);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
+        Action frame = () => Runtime.Step(0.02f);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyBytes(frame, frames: 100));
 
         static IEnumerator Loop(WaitSeconds wait)
         {

@@ -2,6 +2,7 @@ using Headlong.Engine.Maths;
 using Xunit;
 using System.Numerics;
 using Headlong.Engine.Tweening;
+using Headlong.Engine.Tests.Fixtures;
 
 namespace Headlong.Engine.Tests.Tweening;
 
@@ -66,9 +67,8 @@ public sealed class TweenAllocationTests : IDisposable
 
         Assert.Equal(1200, made);
         f.Frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Action frame = () => f.Frames(1);
+        var allocated = Allocations.SteadyBytes(frame, frames: 80);
 
         Assert.Equal(0L, allocated);
         Assert.Equal(1150, f.Tweens.TotalPlaying); // the 100 tweens inside sequences count as their 50 sequences

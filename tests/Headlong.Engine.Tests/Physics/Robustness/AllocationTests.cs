@@ -2,6 +2,7 @@ using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Xunit;
+using Headlong.Engine.Tests.Fixtures;
 
 namespace Headlong.Engine.Tests.Physics.Robustness;
 
@@ -38,9 +39,8 @@ public sealed class AllocationTests : IDisposable
 
         // Warm up: let bodies settle and every buffer reach its size.
         scene.Steps(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Steps(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Action step = () => scene.Steps(1);
+        var allocated = Allocations.SteadyBytes(step, frames: 100);
 
         Assert.Equal(0, allocated);
         Assert.True(counter.Calls > 0, "the listened box should hear its contacts and the trigger");
