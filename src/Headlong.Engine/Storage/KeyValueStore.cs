@@ -93,6 +93,38 @@ public sealed class KeyValueStore
         Put(key, StoreValue.OfString(value));
     }
 
+    /// <summary>The running loop's store: the one registered as its service, or an in-memory store registered on first use.</summary>
+    /// <remarks>The host registers the store it opened from disk before the game starts; tests get a fresh in-memory one per loop.</remarks>
+    public static KeyValueStore Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var store = runtime.GetService<KeyValueStore>();
+            if (store is null)
+            {
+                store = InMemory();
+                runtime.SetService(store);
+            }
+
+            return store;
+        }
+    }
+
+    /// <summary>The type of the value stored under <paramref name="key"/>; false when none is stored.</summary>
+    public bool TryGetKind(string key, out StoreValueKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var value))
+        {
+            kind = value.Kind;
+            return true;
+        }
+
+        kind = default;
+        return false;
+    }
+
     /// <summary>True when a value of any type is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key)
     {

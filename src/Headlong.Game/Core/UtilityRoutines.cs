@@ -1,0 +1,41 @@
+using System.Collections;
+using Headlong.Engine.Objects;
+using Headlong.Engine.Routines;
+
+namespace Headlong.Game.Core;
+
+/// <summary>The shared way to run a step later: a delayed call on this service's frame loop, counted in scaled game time.</summary>
+/// <remarks>
+/// Exactly one lives in the main scene; it registers itself when created, so <see cref="I"/> never searches.
+/// Every pending call ends when it fires, when <see cref="StopAll"/> cancels it, or with the service's object.
+/// </remarks>
+public sealed class UtilityRoutines : Behaviour
+{
+    [ThreadStatic]
+    private static UtilityRoutines? registered;
+
+    /// <summary>The registered service, or null when none was created (or it has been destroyed).</summary>
+    public static UtilityRoutines? I => IsAlive(registered) ? registered : null;
+
+    /// <summary>Calls <paramref name="customDelegate"/> once, <paramref name="delay"/> seconds of scaled game time from now; an empty delegate runs nothing.</summary>
+    public Routine DelayedCall(float delay, CustomDelegate? customDelegate) => StartRoutine(Delayed(delay, customDelegate));
+
+    /// <summary>Cancels every pending delayed call: none of their callbacks runs.</summary>
+    public void StopAll() => StopAllRoutines();
+
+    protected override void OnCreate() => registered = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(registered, this))
+        {
+            registered = null;
+        }
+    }
+
+    private static IEnumerator Delayed(float delay, CustomDelegate? customDelegate)
+    {
+        yield return Wait.Seconds(delay);
+        customDelegate?.Invoke();
+    }
+}
