@@ -29,6 +29,7 @@ internal static class GameHost
         {
             var store = KeyValueStore.Open(dataFolder);
             using var runtime = new Runtime();
+            GameServices.Install(runtime, store, dataFolder, settings.Seed);
             runtime.Clock.TargetFrameRate = 60;
             runtime.Clock.TimeScale = settings.TimeScale;
             var code = settings.Headless ? RunHeadless(runtime, settings) : new DesktopWindow(runtime, settings).Run();
@@ -44,7 +45,7 @@ internal static class GameHost
     private static int RunHeadless(Runtime runtime, LaunchSettings settings)
     {
         var frames = settings.Frames ?? LaunchSettings.DefaultHeadlessFrames;
-        Demo.DemoScene.Build(runtime, settings.Seed);
+        GameServices.StartScenes(runtime);
         new HeadlessRunner(runtime, settings.FrameSeconds).RunFrames(frames);
         Log.Info($"Ran {frames} frames headless ({runtime.Clock.Time:0.00} s of game time).");
         return 0;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Headlong.Desktop.Demo;
 using Headlong.Desktop.Rendering;
 using Headlong.Engine;
 using Headlong.Engine.Audio;
@@ -26,6 +25,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
     private const int GlOne = 1;
 
     private readonly Letterbox letterbox = new();
+    private readonly HapticFlash flash = new();
     private readonly DrawList drawList = new();
     private readonly DrawListBuilder builder = new(runtime);
     private SceneRenderer renderer = null!;
@@ -56,7 +56,12 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         ui = new UiPainter(fonts, renderer.Textures);
         var lifecycle = AppLifecycle.For(runtime);
         TouchInput.Install(runtime, new RaylibTouchSource(letterbox));
-        DemoScene.Build(runtime, settings.Seed);
+        if (runtime.GetService<IHaptics>() is RecordingHaptics haptics)
+        {
+            haptics.Pulsed += flash.Pulse;
+        }
+
+        GameServices.StartScenes(runtime);
         StartAudio();
         runtime.AddSystem(LoopPhase.Render, 0, DrawFrame);
 
@@ -125,6 +130,8 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
             Log.Info(paused ? "Paused." : "Resumed.");
         }
 
+        DevKeys.Handle(paused);
+
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleFullscreen();
@@ -159,6 +166,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         BeginOpaqueBlending();
         renderer.DrawWindowPasses(drawList, size);
         ui.Paint(runtime, size);
+        flash.Paint(size, Raylib.GetFrameTime());
         if (paused)
         {
             PausedBanner.Paint(fonts, size);

@@ -1,10 +1,44 @@
+using System.Numerics;
+using Headlong.Engine.Maths;
+using Headlong.Engine.Objects;
+using Headlong.Engine.Rendering;
+
 namespace Headlong.Game.Content;
 
-/// <summary>The world every level stands in: camera, sun, sky and fog.</summary>
+/// <summary>The world every level stands in: the camera behind the start, the sun, a gradient sky and distance fog.</summary>
+/// <remarks>Levels build their road from z = 0 along +z; the camera sits behind and above the start looking down the lanes.</remarks>
 public static class MainWorld
 {
+    /// <summary>Where the camera waits behind the start line.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 6.5f, -9f);
+
+    /// <summary>The point the waiting camera looks at.</summary>
+    public static readonly Vector3 CameraTarget = new(0f, 1.2f, 8f);
+
+    private static readonly Color SkyLow = Color.FromHex("#CFE6FF");
+    private static readonly Color SkyHigh = Color.FromHex("#4F8DF0");
+
     /// <summary>Creates the camera, the light and the render settings in the active scene.</summary>
     public static void Build()
     {
+        var settings = RenderSettings.For(Headlong.Engine.Runtime.Current);
+        settings.AmbientColor = new Color(0.52f, 0.54f, 0.66f);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogStart = 35f;
+        settings.FogEnd = 120f;
+        settings.FogColor = SkyLow;
+        settings.SkyLowColor = SkyLow;
+        settings.SkyHighColor = SkyHigh;
+
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.Forward = new Vector3(-0.45f, -1f, 0.55f);
+        sun.Intensity = 0.75f;
+
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = CameraPosition;
+        camera.Transform.LookAt(CameraTarget);
+        camera.FieldOfView = 60f;
+        camera.CullingMask = ~(1 << Core.GameLayers.ShopPreview);
     }
 }

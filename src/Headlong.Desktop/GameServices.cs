@@ -1,0 +1,23 @@
+using Headlong.Engine;
+using Headlong.Engine.Platform;
+using Headlong.Engine.Storage;
+using Headlong.Game.Content;
+
+namespace Headlong.Desktop;
+
+/// <summary>The desktop's answers to the platform services the game asks for, and the game's first scene.</summary>
+internal static class GameServices
+{
+    /// <summary>Registers the store opened from disk and the desktop's stand-ins for the phone's services with <paramref name="runtime"/>.</summary>
+    internal static void Install(Runtime runtime, KeyValueStore store, string dataFolder, int seed)
+    {
+        _ = dataFolder;
+        _ = seed;
+        runtime.MakeCurrent();
+        runtime.SetService(store);
+        runtime.SetService<IHaptics>(new RecordingHaptics(runtime));
+    }
+
+    /// <summary>Registers the game's scenes and opens the loading scene.</summary>
+    internal static void StartScenes(Runtime runtime) => GameScenes.Start(runtime);
+}

@@ -1,0 +1,29 @@
+using Headlong.Game.Core;
+using Raylib_cs;
+
+namespace Headlong.Desktop.Window;
+
+/// <summary>Keys that end a race by hand while trying the game: F5 passes the level, F6 fails it, F7 lets a bot win.</summary>
+internal static class DevKeys
+{
+    internal static void Handle(bool paused)
+    {
+        if (paused)
+        {
+            return;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F5))
+        {
+            DevShortcuts.PassLevel();
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.F6))
+        {
+            DevShortcuts.FailLevel();
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.F7))
+        {
+            DevShortcuts.BotWins();
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Headlong.Engine.Diagnostics;
+
+namespace Headlong.Game.Core;
+
+/// <summary>Ends the running race by hand, the way the racers will once they run: for trying the screens and the level flow.</summary>
+/// <remarks>Each shortcut acts only while the race runs, as the real outcomes do, and logs what it did.</remarks>
+public static class DevShortcuts
+{
+    /// <summary>Passes the level as a won race would: the theme fills by a win's share, then the level is passed.</summary>
+    public static void PassLevel()
+    {
+        if (GameManager.I is not { } game || !GameManager.CanPlay)
+        {
+            return;
+        }
+
+        Log.Info("Shortcut: level passed.");
+        game.LevelPassed();
+    }
+
+    /// <summary>Fails the level, as the losing line of a bonus level does.</summary>
+    public static void FailLevel()
+    {
+        if (GameManager.I is not { } game || !GameManager.CanPlay)
+        {
+            return;
+        }
+
+        Log.Info("Shortcut: level failed.");
+        game.Fail();
+    }
+
+    /// <summary>Lets a bot win the race.</summary>
+    public static void BotWins()
+    {
+        if (GameManager.I is not { } game || !GameManager.CanPlay)
+        {
+            return;
+        }
+
+        Log.Info("Shortcut: a bot won.");
+        game.BotWin();
+    }
+}
