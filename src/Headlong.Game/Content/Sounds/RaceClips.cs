@@ -142,6 +142,7 @@ internal static class RaceClips
         var (centre, seconds, low) = Bodies[variant];
         var cloth = Noise(NoiseColor.White, seconds, BodySeed + variant);
         BandPass(cloth, t => centre * (1f - (0.3f * t)), q: 1.2f);
+        LowPass(cloth, 2500f); // a soft brush, not a hiss
         ApplyDecay(cloth, 0.02f);
         var thud = Thump(low, low * 0.6f, seconds, 0.015f, 0.4f);
         Normalize(cloth, 1f);
