@@ -1,4 +1,6 @@
+using Headlong.Engine;
 using Headlong.Engine.Diagnostics;
+using Headlong.Engine.Objects;
 using Headlong.Game.Core;
 using Xunit;
 
@@ -27,6 +29,30 @@ public sealed class GameStartTests
         Assert.True(refusedDuringFade);
         Assert.False(countdownDuringFade);
         Assert.InRange(openedAt, 2.4f + (3 * FlowScene.Frame), 2.4f + (6 * FlowScene.Frame));
+    }
+
+    [Fact]
+    public void A_scene_with_only_the_game_manager_plays_with_the_designer_defaults()
+    {
+        using var runtime = new Runtime();
+        try
+        {
+            new SceneObject("Manager").AddComponent<GameManager>();
+            var runner = new HeadlessRunner(runtime, FlowScene.Frame);
+
+            var opened = runner.RunUntil(() => GameManager.I!.startable, 300);
+            GameManager.I!.BeforeGameStartButton();
+            runner.RunSeconds(3.1f);
+
+            Assert.True(opened);
+            Assert.InRange(runtime.Clock.Time, 2.4f + 3.1f, 2.4f + 3.1f + (8 * FlowScene.Frame));
+            Assert.True(GameManager.CanPlay);
+        }
+        finally
+        {
+            GameManager.CanPlay = false;
+            GameManager.isInCountdown = false;
+        }
     }
 
     [Fact]
