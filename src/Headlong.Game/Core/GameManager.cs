@@ -1,11 +1,33 @@
+using Headlong.Engine.Maths;
 using Headlong.Engine.Rendering;
 using Headlong.Engine.Routines;
+using Headlong.Engine.Storage;
+using Headlong.Engine.Timing;
+using Headlong.Engine.Tweening;
+using Headlong.Game.Economy;
+using Headlong.Game.Level;
 
 namespace Headlong.Game.Core;
 
 /// <summary>The conductor of play in the main scene: start-up, the start press, countdown, outcomes and the fade between levels.</summary>
+/// <remarks>
+/// Services it talks to (HUD, level catalogue, pools) may be missing in a stripped-down scene; every call to
+/// them is skipped then, silently. The tuning record's defaults stand in when the scene has none.
+/// </remarks>
 public sealed partial class GameManager : Singleton<GameManager>
 {
+    /// <summary>Stored key of the haptics switch: 1 on, 0 off.</summary>
+    public const string HapticKey = "isHapticEnabled";
+
+    /// <summary>Stored key of the once-only review request: 1 once asked.</summary>
+    public const string ReviewAskedKey = "isReviewAsked";
+
+    /// <summary>Seed of the source behind the bots' appearance times.</summary>
+    public const int RandomSeed = 0x5EED;
+
+    private const int TweenCapacity = 1200;
+    private const int SequenceCapacity = 200;
+
     /// <summary>The race is running for the player.</summary>
     public static bool CanPlay;
 
@@ -14,6 +36,9 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     /// <summary>The player's haptics switch; every haptic pulse of the game checks it.</summary>
     public static bool isHapticEnabled = true;
+
+    [ThreadStatic]
+    private static TimingGameControl? detachedDefaults;
 
     public Material? _groundMat;
     public int targetFrameRate = 60;
@@ -33,33 +58,99 @@ public sealed partial class GameManager : Singleton<GameManager>
     public bool CanInter;
     public bool startable;
 
-    public void BeforeGameStartButton() => throw new NotImplementedException();
+    /// <summary>Coins the player has collected in the level being played, before the gem multiplier; the win turns it into <see cref="lastLevelCoin"/>.</summary>
+    /// <remarks>Pick-ups add to it; the level transition sets it back to 0 behind the opaque panel, so a restarted level starts from nothing.</remarks>
+    public int thisLevelCoin;
 
-    public void RestartButton() => throw new NotImplementedException();
+    /// <summary>The source behind the bots' appearance times; a test may replace it for a repeatable draw.</summary>
+    internal RandomSource Random { get; set; } = new(RandomSeed);
 
-    public void RestartAfterWin() => throw new NotImplementedException();
+    /// <summary>The scene's tuning record, or a detached one holding the designer defaults when the scene has none.</summary>
+    private static TimingGameControl Tuning => TimingGameControl.I ?? (detachedDefaults ??= new TimingGameControl());
 
-    public void WinToBeforeFunctionWithRewarded() => throw new NotImplementedException();
+    /// <summary>Flips the player's haptics switch, stores it and updates the HUD's picture.</summary>
+    public void ToggleHaptic()
+    {
+        isHapticEnabled = !isHapticEnabled;
+        KeyValueStore.Current.SetInt(HapticKey, isHapticEnabled ? 1 : 0);
+        UIManager.Instance?.SetHapticImage(isHapticEnabled);
+    }
 
-    public void ToggleHaptic() => throw new NotImplementedException();
+    /// <summary>Starts (true) or stops (false) the player and, with <paramref name="changeBot"/>, the bots of the current level.</summary>
+    public void ChangeCanPlay(bool newCanPlay, bool changeBot)
+    {
+        CanPlay = newCanPlay;
 
-    public void LevelPassed() => throw new NotImplementedException();
+        // The level's racers read CanPlay until the level keeps a register of its player and bots to switch one by one.
+        _ = changeBot;
+    }
 
-    public void WinGame() => throw new NotImplementedException();
-
-    public void BotWin() => throw new NotImplementedException();
-
-    public void Fail() => throw new NotImplementedException();
-
-    public void WinToBeforeFunction() => throw new NotImplementedException();
-
-    public void AddThisLevelNormalCoin() => throw new NotImplementedException();
-
-    public void AddThisLevelRewardedCoin() => throw new NotImplementedException();
-
-    public void ChangeCanPlay(bool newCanPlay, bool changeBot) => throw new NotImplementedException();
-
+    /// <summary>Kept for the bonus ride, which calls it at its top; interstitials are asked for between levels instead.</summary>
     public void Inter()
     {
+    }
+
+    protected override void OnCreate()
+    {
+        var clock = SceneObject.Runtime.Clock;
+        clock.VSync = false;
+        Time.TargetFrameRate = targetFrameRate;
+        Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
+
+        // A reloaded main scene must not inherit a race that was running in the last one.
+        CanPlay = false;
+        isInCountdown = false;
+
+        isTapAndHold = true;
+        _tapAndHoldObject?.SetActive(true);
+        _notTapAndHoldObject?.SetActive(false);
+    }
+
+    protected override void OnStart()
+    {
+        startable = false;
+        isHapticEnabled = ReadHapticSwitch();
+        var ui = UIManager.Instance;
+        if (ui is not null)
+        {
+            ui.SetHapticImage(isHapticEnabled);
+            ui.SetUI(UIManager.UIState.BeforeGame, false);
+            ui.StartRoutine(ui.CloseAndOpenButtons());
+        }
+
+        StartRoutine(OpeningFade());
+    }
+
+    // 0 and 1 are the only answers; anything else a damaged or hand-edited store holds means "on", with a warning.
+    private static bool ReadHapticSwitch()
+    {
+        var store = KeyValueStore.Current;
+        if (store.TryGetKind(HapticKey, out var kind) && kind == StoreValueKind.Int)
+        {
+            var value = store.GetInt(HapticKey);
+            if (value is 0 or 1)
+            {
+                return value == 1;
+            }
+        }
+
+        return StoredNumbers.ReadInt(HapticKey, 1, 1, 1) == 1;
+    }
+
+    private static void SetFade(float alpha)
+    {
+        var panel = UIManager.Instance?.fadeCanvasGroup;
+        if (panel is not null)
+        {
+            panel.Alpha = alpha;
+        }
+    }
+
+    private static bool IsBuilt(LevelScript? level) => level == null || level._levelIsDone;
+
+    private static void StartButtonLock()
+    {
+        var ui = UIManager.Instance;
+        ui?.StartRoutine(ui.CloseAndOpenButtons());
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Headlong.Engine;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Routines;
 
@@ -11,6 +12,8 @@ namespace Headlong.Game.Core;
 /// </remarks>
 public sealed class UtilityRoutines : Behaviour
 {
+    private static readonly Action<CustomDelegate> RaiseOne = static handler => handler();
+
     [ThreadStatic]
     private static UtilityRoutines? registered;
 
@@ -20,8 +23,19 @@ public sealed class UtilityRoutines : Behaviour
     /// <summary>Calls <paramref name="customDelegate"/> once, <paramref name="delay"/> seconds of scaled game time from now; an empty delegate runs nothing.</summary>
     public Routine DelayedCall(float delay, CustomDelegate? customDelegate) => StartRoutine(Delayed(delay, customDelegate));
 
-    /// <summary>Cancels every pending delayed call: none of their callbacks runs.</summary>
-    public void StopAll() => StopAllRoutines();
+    /// <summary>Raised by <see cref="StopAll"/> after it has cancelled the pending calls.</summary>
+    /// <remarks>
+    /// A gate that closes now and reopens through a delayed call (a cooldown) subscribes here: its reopening
+    /// call may be among the cancelled ones, and without this it would stay shut.
+    /// </remarks>
+    public event CustomDelegate? AllStopped;
+
+    /// <summary>Cancels every pending delayed call: none of their callbacks runs. Then raises <see cref="AllStopped"/>.</summary>
+    public void StopAll()
+    {
+        StopAllRoutines();
+        Callbacks.Invoke(AllStopped, RaiseOne);
+    }
 
     protected override void OnCreate() => registered = this;
 

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Headlong.Engine.Platform;
+using Headlong.Engine.Storage;
+using Headlong.Game.Economy;
+using Headlong.Game.Level;
+
+namespace Headlong.Game.Core;
+
+public sealed partial class GameManager
+{
+    /// <summary>The level count at which a passed level asks the store for a review, once per player.</summary>
+    public const int ReviewAtLevelCount = 3;
+
+    /// <summary>Passed-level bookkeeping: interstitials allowed from now on, the level end opened, the review asked once, the level count raised, the win reported.</summary>
+    public void LevelPassed()
+    {
+        CanInter = true;
+
+        // The level end would open here and call WinGame when it is done; until it exists the win comes at once.
+        WinGame();
+
+        // Read before the increase, so the request follows the fourth level passed.
+        var passed = LevelManager.LevelCount;
+        if (passed == ReviewAtLevelCount && StoredNumbers.ReadInt(ReviewAskedKey, 0, 0, 1) == 0)
+        {
+            KeyValueStore.Current.SetInt(ReviewAskedKey, 1);
+            StoreReview.Request();
+        }
+
+        LevelManager.Instance?.IncLevelCount();
+        Analytics.Send(AnalyticsNames.LevelComplete, AnalyticsParameter.Of(AnalyticsNames.Level, passed));
+    }
+
+    /// <summary>The win: stops the race, turns the level's coins into <see cref="lastLevelCoin"/> (gem multiplier applied, truncated toward zero) and shows the win screen.</summary>
+    /// <remarks><see cref="multi"/> keeps its value: only the multiplier chooser changes it.</remarks>
+    public void WinGame()
+    {
+        isWin = true;
+        ChangeCanPlay(false, false);
+        lastLevelCoin = (int)(Tuning.gemMultiplier * thisLevelCoin);
+
+        var ui = UIManager.Instance;
+        if (ui is not null)
+        {
+            ui.SetWinCoin(lastLevelCoin.ToString(CultureInfo.InvariantCulture));
+            ui.SetUI(UIManager.UIState.Win, false);
+        }
+    }
+
+    /// <summary>A bot won the race: the bot-win screen with no coins.</summary>
+    public void BotWin()
+    {
+        isWin = false;
+        var ui = UIManager.Instance;
+        if (ui is not null)
+        {
+            ui.SetUI(UIManager.UIState.BotWin, false);
+            ui.SetWinCoin("0");
+        }
+
+        ChangeCanPlay(false, false);
+        SendLevelFail();
+    }
+
+    /// <summary>The player crossed a losing line: the fail screen.</summary>
+    public void Fail()
+    {
+        isWin = false;
+        UIManager.Instance?.SetUI(UIManager.UIState.Fail, false);
+        ChangeCanPlay(false, false);
+        SendLevelFail();
+    }
+
+    /// <summary>Pays <see cref="lastLevelCoin"/> into the wallet and clears it.</summary>
+    public void AddThisLevelNormalCoin()
+    {
+        UIManager.Instance?.AddCoin(lastLevelCoin);
+        lastLevelCoin = 0;
+    }
+
+    /// <summary>Pays <see cref="multi"/> × <see cref="lastLevelCoin"/> into the wallet and clears it.</summary>
+    public void AddThisLevelRewardedCoin()
+    {
+        UIManager.Instance?.AddCoin(multi * lastLevelCoin);
+        lastLevelCoin = 0;
+    }
+
+    private static void SendLevelFail() =>
+        Analytics.Send(AnalyticsNames.LevelFail, AnalyticsParameter.Of(AnalyticsNames.Level, LevelManager.LevelCount));
+}
