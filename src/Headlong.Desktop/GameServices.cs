@@ -11,11 +11,15 @@ internal static class GameServices
     /// <summary>Registers the store opened from disk and the desktop's stand-ins for the phone's services with <paramref name="runtime"/>.</summary>
     internal static void Install(Runtime runtime, KeyValueStore store, string dataFolder, int seed)
     {
-        _ = dataFolder;
         _ = seed;
         runtime.MakeCurrent();
         runtime.SetService(store);
         runtime.SetService<IHaptics>(new RecordingHaptics(runtime));
+
+        // No advert network on a desktop: every request is answered "none available" and kept in the record.
+        runtime.SetService<IMonetization>(new RecordingMonetization(runtime));
+        runtime.SetService<IAnalytics>(new JsonLinesAnalytics(runtime, dataFolder));
+        runtime.SetService<IStoreReview>(new RecordingStoreReview(runtime));
     }
 
     /// <summary>Registers the game's scenes and opens the loading scene.</summary>

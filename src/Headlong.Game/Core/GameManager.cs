@@ -28,14 +28,25 @@ public sealed partial class GameManager : Singleton<GameManager>
     private const int TweenCapacity = 1200;
     private const int SequenceCapacity = 200;
 
+    // The flags are per thread, like the running loop, so loops on parallel test threads keep their own.
+
     /// <summary>The race is running for the player.</summary>
+    [ThreadStatic]
     public static bool CanPlay;
 
     /// <summary>True from the start press until the race starts.</summary>
+    [ThreadStatic]
     public static bool isInCountdown;
 
-    /// <summary>The player's haptics switch; every haptic pulse of the game checks it.</summary>
-    public static bool isHapticEnabled = true;
+    [ThreadStatic]
+    private static bool hapticsSwitchedOff;
+
+    /// <summary>The player's haptics switch, on until the stored choice is read; every haptic pulse of the game checks it.</summary>
+    public static bool isHapticEnabled
+    {
+        get => !hapticsSwitchedOff;
+        set => hapticsSwitchedOff = !value;
+    }
 
     [ThreadStatic]
     private static TimingGameControl? detachedDefaults;
