@@ -65,8 +65,8 @@ internal sealed class LevelLook
         Box(parent, "Slab", surface, new Vector3(0f, -RoadThickness, z), new Vector3(RoadWidth, RoadThickness, length));
         Box(parent, "Curb Left", curb, new Vector3(-(RoadWidth / 2f) - 0.2f, -RoadThickness, z), new Vector3(0.4f, RoadThickness + 0.25f, length));
         Box(parent, "Curb Right", curb, new Vector3((RoadWidth / 2f) + 0.2f, -RoadThickness, z), new Vector3(0.4f, RoadThickness + 0.25f, length));
-        Box(parent, "Lane Line Left", line, new Vector3(-LaneWidth / 2f, 0f, z), new Vector3(0.1f, 0.02f, length));
-        Box(parent, "Lane Line Right", line, new Vector3(LaneWidth / 2f, 0f, z), new Vector3(0.1f, 0.02f, length));
+        Box(parent, "Lane Line Left", line, new Vector3(-LaneWidth / 2f, 0f, z), new Vector3(0.14f, 0.04f, length));
+        Box(parent, "Lane Line Right", line, new Vector3(LaneWidth / 2f, 0f, z), new Vector3(0.14f, 0.04f, length));
     }
 
     /// <summary>An arch over the road at <paramref name="z"/>.</summary>

@@ -38,7 +38,7 @@ internal static class LevelObjects
         var palette = Palettes[index % Palettes.Length];
         var road = Frame(root);
 
-        look.Road(road, 0f, length, "#EEF2F7", palette.Curb, "#FFFFFF");
+        look.Road(road, 0f, length, "#D3DAE6", palette.Curb, "#FFFFFF");
         look.Box(road, "Start Line", "#FFFFFF", new Vector3(0f, 0f, 1.5f), new Vector3(LevelLook.RoadWidth, 0.03f, 0.6f));
         look.Arch(road, "Finish Arch", length - 4f, palette.Accent, palette.Curb);
 

@@ -48,7 +48,7 @@ internal static class TrackPieces
             new SceneObject("Exit", root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, length);
             new SceneObject("Entry", root.Transform);
             var body = new SceneObject("Body", root.Transform).Transform;
-            look.Road(body, 0f, length, "#EEF2F7", "#FF6B6B", "#FFFFFF");
+            look.Road(body, 0f, length, "#D3DAE6", "#FF6B6B", "#FFFFFF");
             decorate(body);
         });
     }
