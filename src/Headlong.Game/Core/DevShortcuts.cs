@@ -6,6 +6,12 @@ namespace Headlong.Game.Core;
 /// <remarks>Each shortcut acts only while the race runs, as the real outcomes do, and logs what it did.</remarks>
 public static class DevShortcuts
 {
+    /// <summary>The share of a theme one won normal level fills, in percent.</summary>
+    public const float WinThemeShare = 20f;
+
+    // A bonus level's win fills no theme.
+    private static bool LevelIsBonus() => (Level.LevelManager.LevelCount + 1) % Level.LevelManager.BonusLevelEvery == 0;
+
     /// <summary>Passes the level as a won race would: the theme fills by a win's share, then the level is passed.</summary>
     public static void PassLevel()
     {
@@ -15,6 +21,11 @@ public static class DevShortcuts
         }
 
         Log.Info("Shortcut: level passed.");
+        if (!LevelIsBonus())
+        {
+            Level.LevelManager.Instance?.AddThemeProgress(WinThemeShare);
+        }
+
         game.LevelPassed();
     }
 
