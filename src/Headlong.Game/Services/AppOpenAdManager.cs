@@ -29,6 +29,8 @@ public sealed class AppOpenAdManager : Behaviour
     /// <summary>True once the flow has finished at least once.</summary>
     public bool IsEverFinished => _isEverFinished;
 
+    internal int FinishSubscriberCount => Event_OnFinish?.GetInvocationList().Length ?? 0;
+
     /// <summary>Ends the flow: raises <see cref="Event_OnFinish"/> with whether this is the first finish of the run.</summary>
     public void Finish()
     {
