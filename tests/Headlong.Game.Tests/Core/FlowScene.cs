@@ -33,6 +33,9 @@ internal sealed class FlowScene : IDisposable
 
         Level = new SceneObject("Level").AddComponent<LevelScript>();
         Level._levelIsDone = levelBuilt;
+
+        // A level that is still being built is held unbuilt: switched off, its own build never runs, and the test says when it is done.
+        Level.Enabled = levelBuilt;
         LevelManager._currentLevel = Level;
 
         FlowContent.Build();
