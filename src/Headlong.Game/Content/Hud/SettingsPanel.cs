@@ -45,7 +45,13 @@ internal static class SettingsPanel
     private static CanvasGroup Half(Transform panel, string name)
     {
         var half = Node(panel, name, Centre, Vector2.Zero, new Vector2(ButtonDiameter));
-        return half.SceneObject.AddComponent<CanvasGroup>();
+        var group = half.SceneObject.AddComponent<CanvasGroup>();
+
+        // Shut: hidden under the button and letting touches through to the start screen.
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        return group;
     }
 
     // Each toggle shows one of two pictures: the icon, or the icon greyed with a red bar across it.
