@@ -43,10 +43,10 @@ internal static class BeforeGameScreen
         group.SetActive(false);
         hud._butonssdasd = group;
         var g = group.Transform;
-        SettingsPanel.Build(g, hud, all);
         NameField(g, hud);
         Store(g, hud, all);
         Upgrades(g, hud, all);
+        SettingsPanel.Build(g, hud, all);
     }
 
     // A finger going back and forth over the tap hint: "tap anywhere", shown to new players only.
@@ -88,7 +88,7 @@ internal static class BeforeGameScreen
     {
         var size = new Vector2(190f, 190f);
         // The store opens once the shop exists; until then the button is only shown.
-        var store = PushButton(parent, "Store", ImageShape.RoundedRectangle, Blue, BlueShadow, TopLeft, new Vector2(130f, -620f), size, all, static () => { });
+        var store = PushButton(parent, "Store", ImageShape.RoundedRectangle, Blue, BlueShadow, TopLeft, new Vector2(130f, -800f), size, all, static () => { });
         Panel(store.Transform, "Icon", ImageShape.Star, Gold, Centre, new Vector2(0f, 22f), new Vector2(100f));
         Label(store.Transform, "Word", "STORE", SmallSize, Bottom, new Vector2(0f, 38f), new Vector2(170f, 54f));
         hud._storeBtn = store.SceneObject;

@@ -10,11 +10,12 @@ using static Headlong.Game.Content.Hud.HudStyle;
 namespace Headlong.Game.Content.Hud;
 
 /// <summary>The settings button in the top-left corner and the drop-down under it: music, sounds and haptics toggles, each a round button with a word beside it.</summary>
-/// <remarks>The halves rest under the button while shut, so they are built before it and slide out from behind it.</remarks>
+/// <remarks>The halves rest under the button while shut, so they are built before it and slide out from behind it; the panel is built after the other start-screen controls so, open, it lies over them.</remarks>
 internal static class SettingsPanel
 {
     internal const float ButtonDiameter = 130f;
     private const float ToggleDiameter = 116f;
+    private const float RowWidth = 400f;
     private const float Gap = SettingDropDown.DownDrop - SettingDropDown.UpDrop;
 
     private static readonly Vector2 Corner = new(110f, -110f);
@@ -58,6 +59,9 @@ internal static class SettingsPanel
     private static Button Toggle(Transform half, string name, string word, ImageShape icon, float y, HudButtons all, Action onClick, out SceneObject? on, out SceneObject? off)
     {
         var at = new Vector2(0f, y);
+
+        // A dark pill behind the row keeps the open panel readable over whatever lies beneath it.
+        Panel(half, name + " Row", ImageShape.RoundedRectangle, Ink.WithAlpha(0.6f), Centre, new Vector2(RowWidth * 0.5f - (ToggleDiameter * 0.5f) - 10f, y), new Vector2(RowWidth, ToggleDiameter + 16f), (ToggleDiameter + 16f) * 0.5f);
         var button = PushButton(half, name, ImageShape.Circle, Paper, Ink.WithAlpha(0.35f), Centre, at, new Vector2(ToggleDiameter), all, onClick);
         var iconSize = new Vector2(ToggleDiameter * 0.55f);
         var active = Panel(button.Transform, "On", icon, Blue, Centre, Vector2.Zero, iconSize);
