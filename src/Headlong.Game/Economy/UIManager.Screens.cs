@@ -178,6 +178,10 @@ public sealed partial class UIManager
                 }
 
                 _botWinUI?.SetActive(true);
+
+                // A bot took the race, so the crown of an earlier first place must not linger on the badge.
+                firstImageWithCrown?.SetActive(false);
+                notFirstImageWithoutCrown?.SetActive(true);
                 SetText(placeText, BotWinPlace(LevelManager._currentLevel?.GetCurrentPlace() ?? 0));
                 break;
 

@@ -74,12 +74,14 @@ public sealed class ScreenTests : HudFixture
         level.currentPlace = currentPlace;
         LevelManager._currentLevel = level;
         var hud = StartHud();
+        hud.SetModificationsOnWinUI(1);
 
         hud.SetUI(UIManager.UIState.BotWin, false);
         Seconds(hud._failDelay + 0.05f);
 
         Assert.True(hud._botWinUI!.ActiveSelf);
         Assert.Equal(expected, hud.placeText!.Value);
+        Assert.Equal((false, true), (hud.firstImageWithCrown!.ActiveSelf, hud.notFirstImageWithoutCrown!.ActiveSelf));
     }
 
     [Fact]

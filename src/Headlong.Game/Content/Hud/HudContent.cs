@@ -87,14 +87,14 @@ public static class HudContent
     private static void LevelTitle(Transform parent, UIManager hud)
     {
         var piece = Shared(parent, "Level Title", hud._inGameUI, hud._winUI);
-        hud._levelTextInGame = Label(piece.Transform, "Level", "LEVEL 1", BodySize + 8f, Top, new Vector2(50f, -235f), new Vector2(600f, 90f));
+        hud._levelTextInGame = Label(piece.Transform, "Level", "LEVEL 1", BodySize + 8f, Top, new Vector2(0f, -235f), new Vector2(600f, 90f));
     }
 
     // The player's place, on the win screen and on the screen of a race a bot won.
     private static void PlaceBadge(Transform parent, UIManager hud)
     {
         var piece = Shared(parent, "Place", hud._winUI, hud._botWinUI);
-        var badge = Node(piece.Transform, "Badge", Top, new Vector2(0f, -760f), new Vector2(320f));
+        var badge = Node(piece.Transform, "Badge", Top, new Vector2(0f, -790f), new Vector2(320f));
 
         var crowned = Node(badge.Transform, "Crowned", Centre, Vector2.Zero, new Vector2(320f)).SceneObject;
         Medal(crowned.Transform, Gold, GoldShadow);

@@ -24,8 +24,7 @@ internal static class InGameScreen
         var reset = IconButton(t, "Reset", ImageShape.Restart, Orange, OrangeShadow, TopLeft, new Vector2(110f, BarY), 130f, all, static () => GameManager.I?.RestartButton());
         hud.resetButton = reset.SceneObject;
 
-        // The bar sits right of centre so it clears the reset button.
-        var bar = Node(t, "Level Bar", Top, new Vector2(50f, BarY), new Vector2(TrackWidth + (CircleDiameter * 2f), CircleDiameter));
+        var bar = Node(t, "Level Bar", Top, new Vector2(0f, BarY), new Vector2(TrackWidth + (CircleDiameter * 2f), CircleDiameter));
         Panel(bar.Transform, "Track Edge", ImageShape.RoundedRectangle, Ink.WithAlpha(0.55f), Centre, Vector2.Zero, new Vector2(TrackWidth + 20f, 44f), 22f);
         Panel(bar.Transform, "Track", ImageShape.RoundedRectangle, Color.White.WithAlpha(0.55f), Centre, Vector2.Zero, new Vector2(TrackWidth, 28f), 14f);
         hud._inGameLevelText = LevelCircle(bar.Transform, "Current", -1f, Gold, GoldShadow);
