@@ -13,13 +13,19 @@ internal sealed class FadeTouchGuard : Behaviour
 {
     internal const float VisibleAlpha = 0.01f;
 
-    protected override void OnCreate() => Follow();
+    private CanvasGroup? group;
+
+    protected override void OnCreate()
+    {
+        group = SceneObject.GetComponent<CanvasGroup>();
+        Follow();
+    }
 
     protected override void OnLateFrame() => Follow();
 
     private void Follow()
     {
-        if (SceneObject.GetComponent<CanvasGroup>() is { } group)
+        if (group is not null)
         {
             group.BlocksRaycasts = group.Alpha > VisibleAlpha;
         }
