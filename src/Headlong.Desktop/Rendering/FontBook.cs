@@ -74,20 +74,40 @@ internal sealed unsafe class FontBook : IDisposable
         }
     }
 
+    private const float InnerRingFrom = 2.5f;
+
+    private static readonly Vector2[] OutlineRing = Ring(16);
+
+    private static Vector2[] Ring(int count)
+    {
+        var ring = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * MathF.Tau / count;
+            ring[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+
+        return ring;
+    }
+
     /// <summary>Draws <paramref name="text"/> with a dark outline <paramref name="outline"/> pixels thick.</summary>
     internal void DrawOutlined(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color, Raylib_cs.Color outlineColor, float outline)
     {
         var font = Get(size);
         fixed (byte* p = Encode(text))
         {
-            for (var dy = -1; dy <= 1; dy++)
+            // Copies stamped round a circle; a thick outline also gets an inner ring, or its corners show gaps.
+            var spacing = Spacing(size);
+            foreach (var direction in OutlineRing)
             {
-                for (var dx = -1; dx <= 1; dx++)
+                Raylib.DrawTextEx(font, (sbyte*)p, position + (direction * outline), size, spacing, outlineColor);
+            }
+
+            if (outline > InnerRingFrom)
+            {
+                for (var i = 0; i < OutlineRing.Length; i += 2)
                 {
-                    if (dx != 0 || dy != 0)
-                    {
-                        Raylib.DrawTextEx(font, (sbyte*)p, position + new Vector2(dx * outline, dy * outline), size, Spacing(size), outlineColor);
-                    }
+                    Raylib.DrawTextEx(font, (sbyte*)p, position + (OutlineRing[i] * (outline * 0.5f)), size, spacing, outlineColor);
                 }
             }
 

@@ -21,6 +21,10 @@ public static class DevShortcuts
         }
 
         Log.Info("Shortcut: level passed.");
+
+        // As the player's win will: first place, its reward into the level's coins, the theme's share.
+        Economy.UIManager.Instance?.SetModificationsOnWinUI(1);
+        game.thisLevelCoin += TimingGameControl.I?.levelEndCoinGainCount1st ?? 0;
         if (!LevelIsBonus())
         {
             Level.LevelManager.Instance?.AddThemeProgress(WinThemeShare);
