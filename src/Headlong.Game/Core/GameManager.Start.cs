@@ -89,8 +89,13 @@ public sealed partial class GameManager
             yield return null;
         }
 
-        // Counted by hand on real frame time: the panel must clear the same way whatever the game's time scale.
-        var duration = tuning.fadeOutStartDuration;
+        yield return ClearFade(tuning.fadeOutStartDuration);
+        yield return SettleThenAllowStart(this);
+    }
+
+    // Counted by hand on real frame time: the panel must clear the same way whatever the game's time scale.
+    private static IEnumerator ClearFade(float duration)
+    {
         for (var timer = 0f; timer < duration; timer += Time.UnscaledDeltaTime)
         {
             SetFade(1f - (timer / duration));
@@ -98,7 +103,6 @@ public sealed partial class GameManager
         }
 
         SetFade(0f);
-        yield return SettleThenAllowStart(this);
     }
 
     private IEnumerator GameStart()

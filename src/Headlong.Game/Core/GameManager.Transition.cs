@@ -132,14 +132,7 @@ public sealed partial class GameManager
             yield return null;
         }
 
-        var fadeOut = tuning.fadeInGroupFadeOutDuration;
-        for (var timer = 0f; timer < fadeOut; timer += Time.UnscaledDeltaTime)
-        {
-            SetFade(1f - (timer / fadeOut));
-            yield return null;
-        }
-
-        SetFade(0f);
+        yield return ClearFade(tuning.fadeInGroupFadeOutDuration);
         yield return SettleThenAllowStart(this);
     }
 }
