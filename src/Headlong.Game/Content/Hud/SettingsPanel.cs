@@ -61,7 +61,7 @@ internal static class SettingsPanel
         var at = new Vector2(0f, y);
 
         // A dark pill behind the row keeps the open panel readable over whatever lies beneath it.
-        Panel(half, name + " Row", ImageShape.RoundedRectangle, Ink.WithAlpha(0.92f), Centre, new Vector2(RowWidth * 0.5f - (ToggleDiameter * 0.5f) - 10f, y), new Vector2(RowWidth, ToggleDiameter + 16f), (ToggleDiameter + 16f) * 0.5f);
+        Panel(half, name + " Row", ImageShape.RoundedRectangle, Ink, Centre, new Vector2(RowWidth * 0.5f - (ToggleDiameter * 0.5f) - 10f, y), new Vector2(RowWidth, ToggleDiameter + 16f), (ToggleDiameter + 16f) * 0.5f);
         var button = PushButton(half, name, ImageShape.Circle, Paper, Ink.WithAlpha(0.35f), Centre, at, new Vector2(ToggleDiameter), all, onClick);
         var iconSize = new Vector2(ToggleDiameter * 0.55f);
         var active = Panel(button.Transform, "On", icon, Blue, Centre, Vector2.Zero, iconSize);
