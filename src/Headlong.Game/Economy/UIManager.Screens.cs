@@ -265,8 +265,10 @@ public sealed partial class UIManager
         var number = 0;
         if (GameManager.isInCountdown)
         {
-            var left = CountdownSeconds - (Time.Now - countdownStartedAt);
-            number = Math.Clamp((int)MathF.Ceiling(left), 1, (int)CountdownSeconds);
+            // The flow's own countdown length, so the numbers end as the race starts.
+            var seconds = TimingGameControl.I?.gameStartAfterPress ?? CountdownSeconds;
+            var left = seconds - (Time.Now - countdownStartedAt);
+            number = Math.Clamp((int)MathF.Ceiling(left), 1, Math.Max(1, (int)MathF.Ceiling(seconds)));
         }
 
         if (number == countdownShown)
