@@ -33,6 +33,9 @@ public static class LoadingScene
     /// <summary>Creates the objects in the active scene.</summary>
     public static void Build()
     {
+        // The logo stays up for seconds anyway: the sounds are made meanwhile, so the main scene does not stall on them.
+        ThreadPool.QueueUserWorkItem(static _ => PreloadSounds());
+
         var camera = new SceneObject("Loading Camera").AddComponent<Camera>();
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = Backdrop;
@@ -112,5 +115,18 @@ public static class LoadingScene
         node.AnchoredPosition = offset;
         node.SizeDelta = size;
         return node;
+    }
+
+    private static void PreloadSounds()
+    {
+        try
+        {
+            Sounds.SoundContent.Preload();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The main scene makes whatever is missing when it needs it.
+            Headlong.Engine.Diagnostics.Log.Warning($"Making the sounds ahead of time failed: {e.Message}");
+        }
     }
 }
