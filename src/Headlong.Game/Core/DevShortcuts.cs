@@ -9,9 +9,6 @@ public static class DevShortcuts
     /// <summary>The share of a theme one won normal level fills, in percent.</summary>
     public const float WinThemeShare = 20f;
 
-    // A bonus level's win fills no theme.
-    private static bool LevelIsBonus() => (Level.LevelManager.LevelCount + 1) % Level.LevelManager.BonusLevelEvery == 0;
-
     /// <summary>Passes the level as a won race would: the theme fills by a win's share, then the level is passed.</summary>
     public static void PassLevel()
     {
@@ -25,7 +22,8 @@ public static class DevShortcuts
         // As the player's win will: first place, its reward into the level's coins, the theme's share.
         Economy.UIManager.Instance?.SetModificationsOnWinUI(1);
         game.thisLevelCoin += TimingGameControl.I?.levelEndCoinGainCount1st ?? 0;
-        if (!LevelIsBonus())
+        // A bonus level's win fills no theme.
+        if (!Level.LevelManager.IsBonusLevel(Level.LevelManager.LevelCount))
         {
             Level.LevelManager.Instance?.AddThemeProgress(WinThemeShare);
         }

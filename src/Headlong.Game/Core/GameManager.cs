@@ -120,7 +120,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     protected override void OnStart()
     {
         startable = false;
-        isHapticEnabled = ReadHapticSwitch();
+        // Anything but 0 or 1 in a damaged or hand-edited store means "on", with a warning.
+        isHapticEnabled = StoredNumbers.ReadSwitch(HapticKey, defaultValue: true);
         var ui = UIManager.Instance;
         if (ui is not null)
         {
@@ -130,22 +131,6 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
 
         StartRoutine(OpeningFade());
-    }
-
-    // 0 and 1 are the only answers; anything else a damaged or hand-edited store holds means "on", with a warning.
-    private static bool ReadHapticSwitch()
-    {
-        var store = KeyValueStore.Current;
-        if (store.TryGetKind(HapticKey, out var kind) && kind == StoreValueKind.Int)
-        {
-            var value = store.GetInt(HapticKey);
-            if (value is 0 or 1)
-            {
-                return value == 1;
-            }
-        }
-
-        return StoredNumbers.ReadInt(HapticKey, 1, 1, 1) == 1;
     }
 
     private static void SetFade(float alpha)

@@ -43,6 +43,26 @@ public static class StoredNumbers
         return defaultValue;
     }
 
+    /// <summary>The switch under <paramref name="key"/>, stored as the int 1 (on) or 0 (off); absent gives <paramref name="defaultValue"/>, and anything else is replaced by it.</summary>
+    public static bool ReadSwitch(string key, bool defaultValue)
+    {
+        var store = KeyValueStore.Current;
+        if (!store.TryGetKind(key, out var kind))
+        {
+            return defaultValue;
+        }
+
+        if (kind == StoreValueKind.Int && store.GetInt(key) is 0 or 1)
+        {
+            return store.GetInt(key) == 1;
+        }
+
+        var playable = defaultValue ? 1 : 0;
+        Replace(store, key, Describe(store, key, kind), playable.ToString(CultureInfo.InvariantCulture));
+        store.SetInt(key, playable);
+        return defaultValue;
+    }
+
     /// <summary>The float under <paramref name="key"/> (or <paramref name="defaultValue"/> when absent), clamped to <paramref name="min"/>…<paramref name="max"/>; NaN or a value of another type gives the default.</summary>
     public static float ReadFloat(string key, float defaultValue, float min, float max)
     {

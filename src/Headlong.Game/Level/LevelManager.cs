@@ -269,12 +269,15 @@ public sealed class LevelManager : Behaviour
     /// <summary>Logs "Error name bonus :  " followed by each bonus level name that has no stored level object.</summary>
     public void CheckBonusNames() => CheckNames(_bonusLevelNames, BonusFolder, "Error name bonus :  ");
 
+    /// <summary>True when the level played at <paramref name="levelCount"/> is a bonus level: its number (count + 1) is a multiple of 5.</summary>
+    public static bool IsBonusLevel(int levelCount) => (levelCount + 1) % BonusLevelEvery == 0;
+
     /// <summary>The resource path of the level object played at <paramref name="levelCount"/>: a bonus level when the level's number (count + 1) is a multiple of 5.</summary>
     /// <remarks>Null when the list it would take a name from is empty.</remarks>
     internal string? LevelPath(int levelCount)
     {
         var n = levelCount + 1;
-        if (n % BonusLevelEvery != 0)
+        if (!IsBonusLevel(levelCount))
         {
             // The number of normal levels up to n: the bonus levels in between skip no name.
             return _levelNames.Length == 0 ? null : LevelsFolder + _levelNames[(n - (n / BonusLevelEvery)) % _levelNames.Length];
@@ -285,7 +288,6 @@ public sealed class LevelManager : Behaviour
 
     protected override void OnCreate()
     {
-        LevelCount = 0;
         _currentLevel = null;
         tempLoopIndex = 0;
 
