@@ -8,9 +8,14 @@ namespace Headlong.Game.Level;
 
 /// <summary>Loads track pieces by asset reference, makes their instances, and lets a piece's asset go once its last instance is destroyed.</summary>
 /// <remarks>
-/// Every handle completes at the start of a later frame; callers wait on it. A reference stays loaded from
+/// <para>Every handle completes at the start of a later frame; callers wait on it. A reference stays loaded from
 /// <see cref="Load"/> until the last instance made by <see cref="SpawnFromLoadedReference"/> is destroyed, so
-/// destroying a level frees every piece no other live instance uses and the next level loads what it needs again.
+/// destroying a level frees every piece no other live instance uses and the next level loads what it needs again.</para>
+/// <para>A load or an instantiation still under way, and a caller that said it needs the reference
+/// (<see cref="BeginUse"/>), also count as users: when the last instance goes while one of them is pending, the
+/// handle is let go only once that use has ended and no instance has come in the meantime. Without this, a new
+/// level that found its pieces loaded by the old one would lose them when the old level is torn down at the end
+/// of the same frame.</para>
 /// </remarks>
 public sealed class AssetController : Core.Singleton<AssetController>
 {
@@ -31,13 +36,51 @@ public sealed class AssetController : Core.Singleton<AssetController>
     public RandomSource random = new(RandomSeed);
 
     private readonly Action<InstantiateHandle> onInstantiated;
+    private readonly Action<LoadHandle<Prefab>> onLoaded;
     private readonly Action<AssetKey, DestroyNotifier> onInstanceDestroyed;
+
+    // Pending users of each reference: loads and instantiations under way, and callers between BeginUse and EndUse.
+    private readonly Dictionary<AssetKey, int> pendingUses = [];
+
+    // References whose last instance went while a use was pending: their handle goes when the uses end, unless an instance came.
+    private readonly HashSet<AssetKey> releaseWhenUnused = [];
 
     /// <summary>Creates the controller with empty maps.</summary>
     public AssetController()
     {
         onInstantiated = OnInstantiated;
+        onLoaded = OnLoaded;
         onInstanceDestroyed = Remove;
+    }
+
+    /// <summary>The number of pending users of <paramref name="assetReference"/>: loads and instantiations under way and open <see cref="BeginUse"/> calls.</summary>
+    public int PendingUses(AssetKey assetReference) => pendingUses.GetValueOrDefault(assetReference);
+
+    /// <summary>Marks the caller as a user of <paramref name="assetReference"/>: its load handle is not let go until the matching <see cref="EndUse"/>.</summary>
+    /// <remarks>Each call needs one <see cref="EndUse"/>. The level assembly holds each of its pieces this way from the moment it decides whether to load it until its instance exists.</remarks>
+    public void BeginUse(AssetKey assetReference) =>
+        pendingUses[assetReference] = pendingUses.GetValueOrDefault(assetReference) + 1;
+
+    /// <summary>Ends one <see cref="BeginUse"/> of <paramref name="assetReference"/>; with no use left and no instance alive, lets go a handle whose last instance went meanwhile.</summary>
+    /// <remarks>An end without a matching begin does nothing.</remarks>
+    public void EndUse(AssetKey assetReference)
+    {
+        if (!pendingUses.TryGetValue(assetReference, out var uses))
+        {
+            return;
+        }
+
+        if (uses > 1)
+        {
+            pendingUses[assetReference] = uses - 1;
+            return;
+        }
+
+        pendingUses.Remove(assetReference);
+        if (releaseWhenUnused.Remove(assetReference) && !spawnedInstances.ContainsKey(assetReference))
+        {
+            ReleaseHandle(assetReference);
+        }
     }
 
     /// <summary>Starts loading <paramref name="assetReference"/> and records the handle in <see cref="_loadHandles"/>.</summary>
@@ -63,6 +106,8 @@ public sealed class AssetController : Core.Singleton<AssetController>
 
         var handle = catalog.LoadAsync<Prefab>(assetReference);
         _loadHandles[assetReference] = handle;
+        BeginUse(assetReference);
+        handle.Completed += onLoaded;
         return handle;
     }
 
@@ -70,15 +115,18 @@ public sealed class AssetController : Core.Singleton<AssetController>
     /// <remarks>
     /// When the instance is made it is listed in <see cref="spawnedInstances"/> and carries a <see cref="DestroyNotifier"/>
     /// that calls <see cref="Remove"/> when it is destroyed. The caller waits on the handle and takes the instance from its result.
+    /// Until it completes the instantiation counts as a user of the reference.
     /// </remarks>
     public InstantiateHandle SpawnFromLoadedReference(AssetKey assetReference)
     {
         var handle = AssetCatalog.Current.InstantiateAsync(assetReference, null, Vector3.Zero, Quaternion.Identity);
+        BeginUse(assetReference);
         handle.Completed += onInstantiated;
         return handle;
     }
 
     /// <summary>Forgets a destroyed instance of <paramref name="assetReference"/>; with the last one gone, releases the reference's load handle.</summary>
+    /// <remarks>While a load, an instantiation or a <see cref="BeginUse"/> of the reference is pending, the release waits for it to end.</remarks>
     public void Remove(AssetKey assetReference, DestroyNotifier obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -95,10 +143,13 @@ public sealed class AssetController : Core.Singleton<AssetController>
             spawnedInstances.Remove(assetReference);
         }
 
-        if (_loadHandles.Remove(assetReference, out var handle) && handle.IsValid)
+        if (pendingUses.ContainsKey(assetReference))
         {
-            Asset.Release(handle);
+            releaseWhenUnused.Add(assetReference);
+            return;
         }
+
+        ReleaseHandle(assetReference);
     }
 
     /// <summary>Loads <paramref name="reference"/> if need be; the handle's result is the loaded asset itself, not an instance.</summary>
@@ -121,23 +172,33 @@ public sealed class AssetController : Core.Singleton<AssetController>
     public Vector3 GetRandomPosition() =>
         new(random.Range(RandomLowest, RandomPastHighest), RandomHeight, random.Range(RandomLowest, RandomPastHighest));
 
+    private void ReleaseHandle(AssetKey assetReference)
+    {
+        if (_loadHandles.Remove(assetReference, out var handle) && handle.IsValid)
+        {
+            Asset.Release(handle);
+        }
+    }
+
+    private void OnLoaded(LoadHandle<Prefab> handle) => EndUse(handle.Key);
+
     private void OnInstantiated(InstantiateHandle handle)
     {
-        if (!handle.Succeeded || handle.Result is not { } instance)
-        {
-            return;
-        }
-
         var key = handle.Key;
-        if (!spawnedInstances.TryGetValue(key, out var instances))
+        if (handle.Succeeded && handle.Result is { } instance)
         {
-            instances = [];
-            spawnedInstances.Add(key, instances);
+            if (!spawnedInstances.TryGetValue(key, out var instances))
+            {
+                instances = [];
+                spawnedInstances.Add(key, instances);
+            }
+
+            instances.Add(instance);
+            var notifier = instance.AddComponent<DestroyNotifier>();
+            notifier.SourceReference = key;
+            notifier.Destroyed = onInstanceDestroyed;
         }
 
-        instances.Add(instance);
-        var notifier = instance.AddComponent<DestroyNotifier>();
-        notifier.SourceReference = key;
-        notifier.Destroyed = onInstanceDestroyed;
+        EndUse(key);
     }
 }

@@ -67,10 +67,12 @@ public sealed class ScreenTests : HudFixture
     [InlineData(4, "3rd")]
     [InlineData(2, "Failed")]
     [InlineData(1, "Failed")]
-    [InlineData(5, "Failed")]
+    [InlineData(5, "3rd")] // the counter never passes last place: two bots and the player
     public void A_bot_win_shows_the_place_from_the_levels_place_counter(int currentPlace, string expected)
     {
         var level = new SceneObject("Level").AddComponent<LevelScript>();
+        level.levelBots.Add(new SceneObject("Bot 0").AddComponent<Headlong.Game.Racers.BotStandIn>());
+        level.levelBots.Add(new SceneObject("Bot 1").AddComponent<Headlong.Game.Racers.BotStandIn>());
         level.currentPlace = currentPlace;
         LevelManager._currentLevel = level;
         var hud = StartHud();

@@ -65,6 +65,7 @@ public static class LevelContent
         manager._bonusLevelNames = [.. BonusLevelNames];
         manager.levelThemePool = ThemePool.Create();
         manager.botActivateLevelIndex = BotActivateLevelIndex;
+        (manager.playerTemplate, manager.botTemplate) = (Racers.RacerStandIns.Player(), Racers.RacerStandIns.Bot());
         managerObject.SetActive(true);
     }
 }
