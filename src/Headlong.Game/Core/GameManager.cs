@@ -92,8 +92,11 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         CanPlay = newCanPlay;
 
-        // The level's racers read CanPlay until the level keeps a register of its player and bots to switch one by one.
-        _ = changeBot;
+        // The player's controller takes the switch here once racers run; the bots are switched through the level's register.
+        if (changeBot)
+        {
+            LevelManager._currentLevel?.ChangeAllBotsMoveState(newCanPlay);
+        }
     }
 
     /// <summary>Kept for the bonus ride, which calls it at its top; interstitials are asked for between levels instead.</summary>
