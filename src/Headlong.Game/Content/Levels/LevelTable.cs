@@ -38,7 +38,7 @@ internal static class LevelTable
         [BendLeft, Gap, BendRight, StraightShort, GapWide, CurveRight, CurveLeft],
         [Straight, GapWide, RampUp, BendLeft, BendRight, RampDown, Gap],
         [StraightShort, CurveLeft, Narrow, CurveRight, Gap, Straight, GapWide],
-        [Gap, RampUp, CurveRight, RampDown, GapWide, CurveLeft, Straight],
+        [Gap, RampUp, CurveRight, RampDown, CurveLeft, GapWide, Straight],
         [Straight, BendRight, GapWide, BendLeft, Narrow, Gap, StraightShort],
         [GapWide, Straight, RampUp, StraightShort, RampDown, CurveLeft, CurveRight],
         [Narrow, Gap, CurveRight, GapWide, CurveLeft, RampUp, RampDown],
