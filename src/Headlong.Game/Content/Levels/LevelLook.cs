@@ -72,7 +72,7 @@ internal sealed class LevelLook
     /// <summary>For the contraptions' bodies (themed as <see cref="GroupType.VehicleBody"/>).</summary>
     public Material VehicleBody { get; }
 
-    public Material Asphalt => Of("#DDE2EC");
+    public Material Asphalt => Of("#C3CBD8");
 
     public Material Line => Of("#FFFFFF");
 
