@@ -31,7 +31,7 @@ public static class LevelContent
             return;
         }
 
-        var look = new LevelLook();
+        var look = LevelLook.For(runtime);
         foreach (var (key, prefab) in TrackPieces.All(look))
         {
             catalog.Register(key, prefab);

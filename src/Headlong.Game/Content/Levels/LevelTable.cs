@@ -18,28 +18,31 @@ internal static class LevelTable
     /// <summary>The table's piece colours are all the default grey, so they are not applied.</summary>
     public const bool CanChangeColor = false;
 
+    // The first levels bring in one kind of piece at a time, all crossable on foot; water to cross comes from
+    // the fourth level on. Turns come in pairs that cancel, so the track keeps heading away from the camera, and
+    // every climb is followed by its descent before any water, which lies at ground height.
     private static readonly string[][] Sequences =
     [
-        [Straight, Wheel],
-        [Straight, Swing, Straight],
-        [Wheel, Straight, Slider],
-        [Straight, Flapper, Wheel],
-        [Swing, Straight, Glider, Straight],
-        [Wheel, Rider, Straight, Slider],
-        [Straight, Hammer, Swing, Wheel],
-        [Slider, Straight, Cannon, Flapper],
-        [Wheel, Pole, Straight, Rider, Swing],
-        [Glider, Straight, Hammer, Wheel, Slider],
-        [Straight, Cannon, Swing, Pole, Wheel],
-        [Flapper, Wheel, Straight, Rider, Hammer, Slider],
-        [Swing, Glider, Straight, Cannon, Wheel, Pole],
-        [Wheel, Slider, Hammer, Straight, Flapper, Swing],
-        [Rider, Straight, Pole, Glider, Wheel, Cannon],
-        [Hammer, Swing, Wheel, Straight, Slider, Flapper, Rider],
-        [Cannon, Wheel, Glider, Straight, Pole, Swing, Hammer],
-        [Slider, Flapper, Straight, Rider, Wheel, Cannon, Glider],
-        [Pole, Hammer, Swing, Straight, Glider, Wheel, Slider],
-        [Wheel, Cannon, Rider, Straight, Flapper, Pole, Swing],
+        [Straight, StraightLong],
+        [Straight, BendRight, BendLeft, Straight],
+        [StraightShort, RampUp, Straight, RampDown, Straight],
+        [Straight, Gap, Straight, CurveLeft, StraightShort, CurveRight],
+        [Straight, Narrow, BendLeft, BendRight, Gap],
+        [StraightShort, CurveRight, Gap, CurveLeft, RampUp, RampDown],
+        [Straight, RampUp, StraightShort, RampDown, GapWide, Straight],
+        [Narrow, BendRight, Gap, BendLeft, StraightLong, Gap],
+        [Straight, CurveLeft, GapWide, CurveRight, Narrow, Straight],
+        [StraightShort, RampUp, BendRight, BendLeft, RampDown, Gap, Straight],
+        [Gap, Straight, CurveRight, StraightShort, CurveLeft, GapWide],
+        [Straight, Narrow, RampUp, Straight, RampDown, Gap, StraightShort],
+        [BendLeft, Gap, BendRight, StraightShort, GapWide, CurveRight, CurveLeft],
+        [Straight, GapWide, RampUp, BendLeft, BendRight, RampDown, Gap],
+        [StraightShort, CurveLeft, Narrow, CurveRight, Gap, Straight, GapWide],
+        [Gap, RampUp, CurveRight, RampDown, CurveLeft, GapWide, Straight],
+        [Straight, BendRight, GapWide, BendLeft, Narrow, Gap, StraightShort],
+        [GapWide, Straight, RampUp, StraightShort, RampDown, CurveLeft, CurveRight],
+        [Narrow, Gap, CurveRight, GapWide, CurveLeft, RampUp, RampDown],
+        [Gap, BendLeft, GapWide, BendRight, Gap, CurveRight, CurveLeft],
     ];
 
     /// <summary>Number of levels in the table.</summary>

@@ -13,36 +13,43 @@ public static class PieceKeys
     /// <summary>The end piece of the very first level.</summary>
     public const string LevelEndFirstLevel = "Pieces/LevelEndFirstLevel";
 
-    /// <summary>A plain stretch of three lanes.</summary>
+    /// <summary>A plain stretch of three lanes, 12 units.</summary>
     public const string Straight = "Pieces/Straight";
 
-    /// <summary>A turning wheel across the lanes.</summary>
-    public const string Wheel = "Pieces/Wheel";
+    /// <summary>A short plain stretch, 8 units.</summary>
+    public const string StraightShort = "Pieces/StraightShort";
 
-    /// <summary>A swing over a gap.</summary>
-    public const string Swing = "Pieces/Swing";
+    /// <summary>A long plain stretch, 24 units.</summary>
+    public const string StraightLong = "Pieces/StraightLong";
 
-    /// <summary>A slider running along a rail.</summary>
-    public const string Slider = "Pieces/Slider";
+    /// <summary>A quarter turn to the left.</summary>
+    public const string CurveLeft = "Pieces/CurveLeft";
 
-    /// <summary>A flapping lift.</summary>
-    public const string Flapper = "Pieces/Flapper";
+    /// <summary>A quarter turn to the right.</summary>
+    public const string CurveRight = "Pieces/CurveRight";
 
-    /// <summary>A glider launched from a ramp.</summary>
-    public const string Glider = "Pieces/Glider";
+    /// <summary>An eighth of a turn to the left.</summary>
+    public const string BendLeft = "Pieces/BendLeft";
 
-    /// <summary>A rider on a curved path.</summary>
-    public const string Rider = "Pieces/Rider";
+    /// <summary>An eighth of a turn to the right.</summary>
+    public const string BendRight = "Pieces/BendRight";
 
-    /// <summary>A hammer swinging down across the lanes.</summary>
-    public const string Hammer = "Pieces/Hammer";
+    /// <summary>A slope up to a raised stretch.</summary>
+    public const string RampUp = "Pieces/RampUp";
 
-    /// <summary>A cannon that fires racers across a gap.</summary>
-    public const string Cannon = "Pieces/Cannon";
+    /// <summary>A slope back down from a raised stretch.</summary>
+    public const string RampDown = "Pieces/RampDown";
 
-    /// <summary>A pole to swing round.</summary>
-    public const string Pole = "Pieces/Pole";
+    /// <summary>A narrow bridge: the three lanes with little room beside them.</summary>
+    public const string Narrow = "Pieces/Narrow";
+
+    /// <summary>A break of 6 units in the road over water, where a contraption carries racers across.</summary>
+    public const string Gap = "Pieces/Gap";
+
+    /// <summary>A break of 10 units in the road over water.</summary>
+    public const string GapWide = "Pieces/GapWide";
 
     /// <summary>The pieces the level table chains between the start and the end.</summary>
-    public static IReadOnlyList<string> Track { get; } = [Straight, Wheel, Swing, Slider, Flapper, Glider, Rider, Hammer, Cannon, Pole];
+    public static IReadOnlyList<string> Track { get; } =
+        [Straight, StraightShort, StraightLong, CurveLeft, CurveRight, BendLeft, BendRight, RampUp, RampDown, Narrow, Gap, GapWide];
 }

@@ -1,55 +1,33 @@
-using System.Numerics;
 using Headlong.Engine.Objects;
+using Headlong.Game.Content.Levels.Pieces;
 
 namespace Headlong.Game.Content.Levels;
 
-/// <summary>Stand-in track pieces: a stretch of road with the two markers the assembly chains pieces by, and a block that tells the pieces apart.</summary>
-/// <remarks>Child 0 is the exit point at the far end, child 1 the entry point at the near end; a piece runs from its entry along +z.</remarks>
+/// <summary>Every track piece prefab by its key: the start, both end pieces and every piece the level table chains.</summary>
+/// <remarks>
+/// Child 0 of a piece is its exit marker, child 1 its entry marker at the origin; a piece runs from its entry
+/// along +z, road top at y = 0, lanes two units apart. The families are built in the Pieces folder.
+/// </remarks>
 internal static class TrackPieces
 {
-    /// <summary>Length of a track piece between its entry and its exit.</summary>
-    public const float Length = 12f;
-
-    /// <summary>Length of the start piece.</summary>
-    public const float StartLength = 8f;
-
-    /// <summary>Length of an end piece.</summary>
-    public const float EndLength = 16f;
-
-    // A colour per track piece, in the order of PieceKeys.Track, so each kind is recognisable at a glance.
-    private static readonly string[] MarkColors =
-    [
-        "#B2BEC3", "#FF7675", "#74B9FF", "#55EFC4", "#FDCB6E", "#A29BFE", "#FD79A8", "#E17055", "#636E72", "#00CEC9",
-    ];
-
-    /// <summary>Every piece prefab by key: the start, both end pieces and every track piece.</summary>
+    /// <summary>Every piece prefab by key.</summary>
     public static IEnumerable<(string Key, Prefab Prefab)> All(LevelLook look)
     {
-        yield return (PieceKeys.Start, Piece(look, PieceKeys.Start, StartLength, root =>
-            look.Box(root, "Start Pad", "#FFFFFF", new Vector3(0f, 0f, 1f), new Vector3(LevelLook.RoadWidth, 0.03f, 0.6f))));
-        yield return (PieceKeys.LevelEnd, Piece(look, PieceKeys.LevelEnd, EndLength, root =>
-            look.Arch(root, "Finish Arch", EndLength / 2f, "#FFD43B", "#FF6B6B")));
-        yield return (PieceKeys.LevelEndFirstLevel, Piece(look, PieceKeys.LevelEndFirstLevel, EndLength, root =>
-            look.Arch(root, "Finish Arch", EndLength / 2f, "#74B9FF", "#55EFC4")));
-
-        for (var i = 0; i < PieceKeys.Track.Count; i++)
-        {
-            var color = MarkColors[i % MarkColors.Length];
-            yield return (PieceKeys.Track[i], Piece(look, PieceKeys.Track[i], Length, root =>
-                look.Box(root, "Mark", color, new Vector3(0f, 0f, (Length / 2f) - 1f), new Vector3(1.2f, 1.2f, 2f), shadow: true)));
-        }
-    }
-
-    private static Prefab Piece(LevelLook look, string key, float length, Action<Transform> decorate)
-    {
-        var name = key[(key.LastIndexOf('/') + 1)..];
-        return new Prefab(name, root =>
-        {
-            new SceneObject("Exit", root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, length);
-            new SceneObject("Entry", root.Transform);
-            var body = new SceneObject("Body", root.Transform).Transform;
-            look.Road(body, 0f, length, "#D3DAE6", "#FF6B6B", "#FFFFFF");
-            decorate(body);
-        });
+        ArgumentNullException.ThrowIfNull(look);
+        yield return (PieceKeys.Start, EndPieces.Start(look));
+        yield return (PieceKeys.LevelEnd, EndPieces.End(look, PieceKeys.LevelEnd, firstLevel: false));
+        yield return (PieceKeys.LevelEndFirstLevel, EndPieces.End(look, PieceKeys.LevelEndFirstLevel, firstLevel: true));
+        yield return (PieceKeys.Straight, StraightPieces.Straight(look, PieceKeys.Straight, StraightPieces.Length, 1));
+        yield return (PieceKeys.StraightShort, StraightPieces.Straight(look, PieceKeys.StraightShort, StraightPieces.ShortLength, 2));
+        yield return (PieceKeys.StraightLong, StraightPieces.Straight(look, PieceKeys.StraightLong, StraightPieces.LongLength, 3));
+        yield return (PieceKeys.CurveLeft, CurvePieces.Curve(look, PieceKeys.CurveLeft, CurvePieces.CurveRadius, 90f, -1f, 2, 3, 4));
+        yield return (PieceKeys.CurveRight, CurvePieces.Curve(look, PieceKeys.CurveRight, CurvePieces.CurveRadius, 90f, 1f, 2, 3, 5));
+        yield return (PieceKeys.BendLeft, CurvePieces.Curve(look, PieceKeys.BendLeft, CurvePieces.BendRadius, 45f, -1f, 1, 4, 6));
+        yield return (PieceKeys.BendRight, CurvePieces.Curve(look, PieceKeys.BendRight, CurvePieces.BendRadius, 45f, 1f, 1, 4, 7));
+        yield return (PieceKeys.RampUp, RampPieces.Up(look, PieceKeys.RampUp));
+        yield return (PieceKeys.RampDown, RampPieces.Down(look, PieceKeys.RampDown));
+        yield return (PieceKeys.Narrow, StraightPieces.Narrow(look, PieceKeys.Narrow));
+        yield return (PieceKeys.Gap, GapPieces.Gap(look, PieceKeys.Gap, GapPieces.GapLength, 8));
+        yield return (PieceKeys.GapWide, GapPieces.Gap(look, PieceKeys.GapWide, GapPieces.WideGapLength, 9));
     }
 }
