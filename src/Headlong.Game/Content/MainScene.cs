@@ -18,5 +18,6 @@ public static class MainScene
         PoolContent.Build();
         HudContent.Build();
         LevelContent.Build();
+        ThemeContent.Build();
     }
 }

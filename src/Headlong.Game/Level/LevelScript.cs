@@ -660,7 +660,7 @@ public sealed class LevelScript : Behaviour
         // The saved upgrades are loaded and the upgrade offers checked here once upgrades exist.
         // The progress bar is given the start, the end and the player here once it exists.
         GameManager.I?.ChangeCanPlay(false, true);
-        // The theme's colours and scenery are applied here once the theme changer exists.
+        ThemeChanger.I?.ChangeTheme(currentTheme);
         // The progress bar shows its before-game state here once it exists.
         // The player's stored skin and trail are put on, and the trail level checked, here once the shop and trails exist.
         _levelIsDone = true;

@@ -3,6 +3,7 @@ using Headlong.Engine.Assets;
 using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Rendering;
 using Headlong.Engine.Storage;
+using Headlong.Game.Content.Effects;
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Level;
 using Xunit;
@@ -17,6 +18,7 @@ public sealed class LevelContentTests : IDisposable
     public LevelContentTests()
     {
         runtime.MakeCurrent();
+        Headlong.Game.Core.GameLayers.Apply(runtime.Layers);
         LevelContent.Register(runtime);
         LevelContent.Register(runtime); // a second registration of the same loop changes nothing
     }
@@ -85,25 +87,30 @@ public sealed class LevelContentTests : IDisposable
     [InlineData(0, "Level01")]
     [InlineData(4, "Bonus00")]
     [InlineData(13, "Level00")]
-    public void The_main_scene_catalogue_builds_a_level_with_a_road_parent_and_a_visible_road_ahead_of_the_camera(int levelCount, string expected)
+    public void The_main_scene_catalogue_builds_a_level_whose_track_runs_ahead_of_the_camera(int levelCount, string expected)
     {
+        using var log = Log.Capture();
         KeyValueStore.Current.SetInt(LevelManager.LevelKey, levelCount);
+        PoolContent.Build();
         LevelContent.Build();
-        new HeadlessRunner(runtime).RunFrames(LevelScript.BuildFrames + 2);
+        var runner = new HeadlessRunner(runtime);
+        runner.RunUntil(() => LevelManager._currentLevel is { _levelIsDone: true }, 600);
 
         var level = LevelManager._currentLevel!;
         Assert.Equal(expected, level.SceneObject.Name);
         Assert.True(level._levelIsDone);
         Assert.Same(level.Transform, level._levelRoadParent!.Parent);
         Assert.NotEmpty(level.currentTheme!.themeList);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
 
+        // Every piece of the level's sequence was placed, from the start piece to an end piece well down the track.
+        Assert.Equal(level.levelData!.Count, level.platformScripts.Count);
+        Assert.NotNull(level._start);
+        Assert.NotNull(level.levelEnd);
+        Assert.True(level.levelEnd!.Position.Z > 30f, $"The end piece stands at z = {level.levelEnd.Position.Z}.");
         var renderers = new List<MeshRenderer>();
-        level.SceneObject.GetComponentsInChildren(renderers);
-        Assert.Contains(renderers, r =>
-        {
-            var box = r.WorldBounds;
-            return box.Min.Z <= 1f && box.Max.Z >= 60f && box.Max.X - box.Min.X >= 5.5f && MathF.Abs(box.Max.Y) < 0.1f;
-        });
+        level._levelRoadParent.SceneObject.GetComponentsInChildren(renderers);
+        Assert.Contains(renderers, r => r.WorldBounds.Min.Z <= 1f && r.WorldBounds.Max.X - r.WorldBounds.Min.X >= 5.5f);
     }
 
     public void Dispose() => runtime.Dispose();
