@@ -8,7 +8,8 @@ namespace Headlong.Game.Level;
 /// <summary>Turns the lane points of an assembled level into the three lane curves racers follow, one segment at a time.</summary>
 /// <remarks>
 /// Each lane has a live holder that its racer follows and a spare one. Advancing a lane builds its next
-/// segment into the spare and copies it into the live holder at the end of the eighth frame after: the
+/// segment into the spare and copies it into the live holder at the eighth frame end after the call (the
+/// end of the calling frame counts when the call comes from inside a frame's steps): the
 /// racer is still on the old curve's last stretch, which the next segment begins with, so the copy lands
 /// under its feet. While a lane's copy is pending, further advances of that lane are ignored, so a slow
 /// frame rate can never make a racer's repeated asking skip a segment.

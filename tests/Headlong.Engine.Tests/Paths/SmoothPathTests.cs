@@ -173,6 +173,27 @@ public sealed class SmoothPathTests
     }
 
     [Fact]
+    public void Rebuilding_and_copying_within_the_buffers_allocate_nothing()
+    {
+        var shifted = Array.ConvertAll(LineAnchors, p => p + new Vector3(0f, 0f, 3f));
+        var curve = new SmoothPath(LineAnchors);
+        var spare = new SmoothPath(shifted);
+        var flip = false;
+
+        var bytes = Allocations.SteadyBytes(
+            () =>
+            {
+                flip = !flip;
+                spare.SetAnchors(flip ? LineAnchors : shifted);
+                curve.CopyFrom(spare);
+            },
+            50);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(spare.Path.FirstPoint, curve.Path.FirstPoint);
+    }
+
+    [Fact]
     public void A_copy_answers_like_its_source_and_keeps_its_own_buffers()
     {
         var source = QuarterCircle(12);
