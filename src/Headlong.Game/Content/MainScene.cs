@@ -17,6 +17,7 @@ public static class MainScene
         SoundContent.Build();
         PoolContent.Build();
         HudContent.Build();
+        RacePathContent.Build();
         LevelContent.Build();
         ThemeContent.Build();
     }

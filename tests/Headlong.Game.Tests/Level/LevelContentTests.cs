@@ -92,6 +92,7 @@ public sealed class LevelContentTests : IDisposable
         using var log = Log.Capture();
         KeyValueStore.Current.SetInt(LevelManager.LevelKey, levelCount);
         PoolContent.Build();
+        RacePathContent.Build();
         LevelContent.Build();
         var runner = new HeadlessRunner(runtime);
         runner.RunUntil(() => LevelManager._currentLevel is { _levelIsDone: true }, 600);
@@ -111,6 +112,12 @@ public sealed class LevelContentTests : IDisposable
         var renderers = new List<MeshRenderer>();
         level._levelRoadParent.SceneObject.GetComponentsInChildren(renderers);
         Assert.Contains(renderers, r => r.WorldBounds.Min.Z <= 1f && r.WorldBounds.Max.X - r.WorldBounds.Min.X >= 5.5f);
+
+        // The race path took the assembled lanes: the right lane's live curve starts on the ground under the player's first point.
+        var path = PathManager.Instance!;
+        Assert.Equal(level.PathPointsRight.Count, path.PathPointsRight.Count);
+        var first = level.PathPointsRight[0][0];
+        Assert.Equal(new System.Numerics.Vector3(first.X, 0f, first.Z), path._rightPath!.path.FirstPoint);
     }
 
     public void Dispose() => runtime.Dispose();
