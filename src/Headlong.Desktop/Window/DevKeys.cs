@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Headlong.Desktop.Window;
 
-/// <summary>Keys that end a race by hand while trying the game: F5 passes the level, F6 fails it, F7 lets a bot win.</summary>
+/// <summary>Keys that end a race by hand while trying the game: F5 passes the level, F6 fails it, F7 lets a bot win, F8 looks down on the whole track.</summary>
 internal static class DevKeys
 {
     internal static void Handle(bool paused)
@@ -24,6 +24,10 @@ internal static class DevKeys
         else if (Raylib.IsKeyPressed(KeyboardKey.F7))
         {
             DevShortcuts.BotWins();
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.F8))
+        {
+            DevShortcuts.ToggleOverview();
         }
     }
 }

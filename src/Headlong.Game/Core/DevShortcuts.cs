@@ -54,4 +54,53 @@ public static class DevShortcuts
         Log.Info("Shortcut: a bot won.");
         game.BotWin();
     }
+
+    /// <summary>Lifts the main camera high over the whole assembled track, looking down on it, or puts it back where it was.</summary>
+    public static void ToggleOverview()
+    {
+        if (Headlong.Engine.Rendering.Camera.Main is not { } camera || Level.LevelManager._currentLevel?._levelRoadParent is not { } road)
+        {
+            return;
+        }
+
+        var transform = camera.Transform;
+        if (overviewReturn is { } back)
+        {
+            transform.SetPositionAndRotation(back.Position, back.Rotation);
+            Headlong.Engine.Rendering.RenderSettings.For(camera.SceneObject.Runtime).Fog = back.Fog;
+            overviewReturn = null;
+            return;
+        }
+
+        var renderers = new List<Headlong.Engine.Rendering.MeshRenderer>();
+        road.SceneObject.GetComponentsInChildren(renderers);
+        if (renderers.Count == 0)
+        {
+            return;
+        }
+
+        var min = new System.Numerics.Vector3(float.MaxValue);
+        var max = new System.Numerics.Vector3(float.MinValue);
+        foreach (var r in renderers)
+        {
+            min = System.Numerics.Vector3.Min(min, r.WorldBounds.Min);
+            max = System.Numerics.Vector3.Max(max, r.WorldBounds.Max);
+        }
+
+        // High enough that the longer side of the track fits the narrower view angle of the portrait window.
+        var centre = (min + max) * 0.5f;
+        var span = MathF.Max(max.X - min.X, max.Z - min.Z);
+        var halfAngle = camera.FieldOfView * 0.5f * MathF.PI / 180f * MathF.Min(1f, camera.Aspect);
+        var height = (span * 0.55f) / MathF.Tan(halfAngle);
+        // The distance fog would hide a track seen from this high.
+        var settings = Headlong.Engine.Rendering.RenderSettings.For(camera.SceneObject.Runtime);
+        overviewReturn = (transform.Position, transform.Rotation, settings.Fog);
+        settings.Fog = false;
+        transform.Position = centre + new System.Numerics.Vector3(0f, height, -height * 0.05f);
+        transform.LookAt(centre, System.Numerics.Vector3.UnitZ);
+        Log.Info("Shortcut: overview of the track.");
+    }
+
+    [ThreadStatic]
+    private static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, bool Fog)? overviewReturn;
 }
