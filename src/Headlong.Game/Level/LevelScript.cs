@@ -99,6 +99,15 @@ public sealed partial class LevelScript : Behaviour
     /// <summary>Each bot's root object, in the order of <see cref="levelBots"/>.</summary>
     public List<SceneObject> levelBotChars = [];
 
+    /// <summary>The player racer once placed.</summary>
+    public TimingCharacterScript? playerCharScript;
+
+    /// <summary>The camera follower on the player racer once placed.</summary>
+    public PlayerThirdPerson? playerThirdPerson;
+
+    /// <summary>The looks of every racer of the level, for skin and trail changes.</summary>
+    public List<Economy.Customizable> customizables = [];
+
     /// <summary>The three level-end bonus rides: 0 right lane (the player's), 1 middle, 2 left.</summary>
     /// <remarks>The rides stand on the end piece, so the assembly fills this from the end piece's rides in child order once it is placed.</remarks>
     public List<LevelEndPoleDancer> levelEndPoleDancers = [];
