@@ -16,6 +16,9 @@ public sealed class TimingCharacterScript : Behaviour
     /// <summary>Collision threshold that no hit can pass: a winner is never knocked over.</summary>
     public const float UnbreakableCollisionThreshold = 40_000_000f;
 
+    /// <summary>What <see cref="GetDistanceToEnd"/> answers before the racer's lane is on its last segment.</summary>
+    public const float NotOnLastSegmentDistance = 3000f;
+
     public Ragdoll? ragdollController;
     public RigidBody? ragdollHeadRb;
     public RigidBody? charControllerRb;
@@ -66,6 +69,13 @@ public sealed class TimingCharacterScript : Behaviour
     /// <summary>Stops every body of the ragdoll.</summary>
     public void SetRagdollVelocityZero()
     {
+        foreach (var body in ragdollBodies)
+        {
+            if (body != null)
+            {
+                body.Velocity = Vector3.Zero;
+            }
+        }
     }
 
     /// <summary>Sets the animation speed multiplier, clamped to 0.1 … 4.</summary>
@@ -82,13 +92,22 @@ public sealed class TimingCharacterScript : Behaviour
     }
 
     /// <summary>Loads the next segment of the racer's lane; true when another follows it.</summary>
-    public bool UpdatePath() => false;
+    public bool UpdatePath() => charPath is not null && PathManager.Instance is { } paths && paths.UpdatePath(charPath);
 
     /// <summary>3000 until the lane's last segment, then the distance left along it from the hip.</summary>
-    public float GetDistanceToEnd() => 3000f;
+    public float GetDistanceToEnd()
+    {
+        if (charPath is null || hipRb is null || PathManager.Instance is not { } paths || !paths.IsPathLastSegment(charPath))
+        {
+            return NotOnLastSegmentDistance;
+        }
+
+        var path = charPath.path;
+        return path.Length - path.GetClosestDistanceAlongPath(hipRb.Position);
+    }
 
     /// <summary>The level-end ride of the controller's lane.</summary>
-    public LevelEndPoleDancer? GetCorrespondingLevelEnd() => null;
+    public LevelEndPoleDancer? GetCorrespondingLevelEnd() => LevelManager._currentLevel?.GetLevelEndPoleDancer(charControlTiming?.lane ?? 0);
 
     /// <summary>Places the racer at the finish and sizes its level-end ride.</summary>
     public void FinishRace()
