@@ -1,17 +1,30 @@
 using System.Numerics;
-using Headlong.Engine.Input;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Routines;
 using Headlong.Engine.UI;
 using Headlong.Game.Contraptions;
+using Headlong.Game.Core;
+using Headlong.Game.Economy;
 
 namespace Headlong.Game.Racers;
 
 /// <summary>The timing race's movement controller: it turns the first touch into the racer's tilt and speed, and keeps the racer on its lane.</summary>
-public class CharControlTiming : CharControlTest
+public partial class CharControlTiming : CharControlTest
 {
+    /// <summary>How far ahead of the racer its look point lies, world units.</summary>
+    public const float LookDistance = 10f;
+
+    /// <summary>How fast a winner turns to its look-at point: the share of the remaining turn closed per second.</summary>
+    public const float LookAtTurnRate = 6f;
+
+    /// <summary>How far a winner's look point lies along the way to its look-at point, in multiples of that way.</summary>
+    public const float LookAtReach = 5f;
+
+    /// <summary>Push-back cooldown used when the scene has no tuning record, seconds.</summary>
+    public const float DefaultPushBackCooldown = 0.4f;
+
     /// <summary>The tilt node; its local x angle is the tilt.</summary>
     public Transform? rotatingParentT;
 
@@ -58,6 +71,7 @@ public class CharControlTiming : CharControlTest
     /// <summary>Horizontal unit direction of the lane path ahead, refreshed each physics step.</summary>
     public Vector3 forwardVec = Vector3.UnitZ;
 
+    /// <summary>Window width in pixels, taken before the first frame; the slider band is measured in it.</summary>
     public float screenWidth;
     public float jumpForwardSpeed = 1f;
 
@@ -84,38 +98,49 @@ public class CharControlTiming : CharControlTest
 
     public Vector3 lookAtTargetPos;
 
-    /// <summary>Turns this frame's first touch into a press, a hold or a release (at most one), as the per-frame routine's input step.</summary>
-    /// <remarks>A racer without touches of its own (a bot) writes the input fields here instead.</remarks>
-    protected virtual void ReadInput()
-    {
-    }
-
-    /// <summary>A press of the first touch.</summary>
-    public virtual void FingerDown(in Touch touch)
-    {
-    }
-
-    /// <summary>A hold of the first touch.</summary>
-    public virtual void FingerSet(in Touch touch)
-    {
-    }
-
-    /// <summary>A release of the first touch, or a forced one.</summary>
-    public virtual void FingerUp()
-    {
-    }
+    /// <summary>The tilt pressing asks for: the pressed limit in tap-and-hold play, the top of the range in slider play.</summary>
+    public float PressedTilt => isTapAndHold ? tapAndHoldAngleLimits.Y : notTapAndHoldAngleLimit;
 
     /// <summary>−1 when the tilt is below −<paramref name="LimitAngle"/>, +1 above +<paramref name="LimitAngle"/>, else 0.</summary>
     public int GetHeadRotateStatus(float LimitAngle) => rotatingParentXRot < -LimitAngle ? -1 : rotatingParentXRot > LimitAngle ? 1 : 0;
 
-    /// <summary>Asks for a push back in the next frame; the racer keeps its own cooldown.</summary>
+    /// <summary>Asks for a push back in the next frame: <paramref name="pushForce"/> m/s up, or along or against the way the racer faces. The racer keeps its own cooldown.</summary>
     public void PushBack(PushDir pushDir, float pushForce)
     {
+        state.pushDir = pushDir switch
+        {
+            PushDir.Up => Vector3.UnitY,
+            PushDir.Forward => FacingAxis(),
+            PushDir.Back => -FacingAxis(),
+            _ => throw new ArgumentOutOfRangeException(nameof(pushDir), pushDir, "Unknown push direction."),
+        };
+        state.pushBackPow = pushForce;
+        shouldPushBack = true;
     }
 
-    /// <summary>Cancels a push back in progress and its cooldown.</summary>
+    /// <summary>Cancels a push back in progress, in the locomotion too, and its cooldown; input is read again from the next frame.</summary>
     public void StopPushBack()
     {
+        if (charScript?.locomotionController is { } loco)
+        {
+            loco.StopPushBack();
+            if (loco.Request.PushedBack)
+            {
+                loco.Request = loco.Request with { PushedBack = false };
+            }
+        }
+
+        pushStartPending = false;
+        if (SceneObject.ActiveInHierarchy)
+        {
+            StopRoutine(pushBackRoutine);
+        }
+
+        pushBackRoutine = default;
+        shouldPushBack = false;
+        state.pushedBack = false;
+        state.pushDir = -Vector3.UnitZ;
+        state.pushBackPow = 0f;
     }
 
     /// <summary>Asks for a jump in the next frame.</summary>
@@ -135,14 +160,50 @@ public class CharControlTiming : CharControlTest
     /// <summary>Puts the tilt node upright, keeping its other angles.</summary>
     public void ResetRotatingParentT()
     {
+        if (rotatingParentT is { } node)
+        {
+            var euler = node.LocalEulerAngles;
+            node.LocalEulerAngles = euler with { X = 0f };
+        }
     }
-
-    /// <summary>Horizontal unit direction from <paramref name="body"/> to a point a little ahead on the racer's lane; (0, 0, 1) while the racer may not play.</summary>
-    public Vector3 GetPathDirection(RigidBody body, bool shouldOverridePositive) => Vector3.UnitZ;
 
     /// <summary>The racer's hip body.</summary>
     public RigidBody? GetHipRB() => charScript?.hipRb;
 
     /// <summary>The way back along the lane.</summary>
     public Vector3 GetBackVector() => -forwardVec;
+
+    /// <summary>Takes the input scheme, the racer and the press indicator; the indicator's panel starts hidden and its slider spans the tilt range.</summary>
+    protected override void OnCreate()
+    {
+        isTapAndHold = GameManager.I?.isTapAndHold ?? true;
+        Constraint = true;
+        state.lookPos = Transform.Position + (forwardVec * LookDistance);
+        state.move = Vector3.Zero;
+        charScript = GetComponentInParent<TimingCharacterScript>();
+
+        if (UIManager.Instance is { } ui)
+        {
+            pressingCanvasPart = ui.pressingCanvasPart;
+            pressingImage = ui.pressingImage;
+            pressingSlider = ui.pressingSlider;
+        }
+
+        pressingCanvasPart?.SetActive(false);
+        if (pressingSlider is { } slider)
+        {
+            slider.MinValue = isTapAndHold ? tapAndHoldAngleLimits.X : -notTapAndHoldAngleLimit;
+            slider.MaxValue = isTapAndHold ? tapAndHoldAngleLimits.Y : notTapAndHoldAngleLimit;
+        }
+    }
+
+    /// <summary>Before the first frame: the screen width, then the locomotion settings.</summary>
+    protected override void OnStart()
+    {
+        screenWidth = WindowWidth();
+        base.OnStart();
+    }
+
+    /// <summary>The way the racer faces: its locomotion's facing, since the controller capsule never turns.</summary>
+    private Vector3 FacingAxis() => charScript?.locomotionController is { } loco ? loco.Forward : Transform.Forward;
 }

@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Numerics;
+using Headlong.Engine.Maths;
+using Headlong.Engine.Routines;
+using Headlong.Engine.Timing;
+using Headlong.Game.Contraptions;
+using Headlong.Game.Core;
+
+namespace Headlong.Game.Racers;
+
+public partial class CharControlTiming
+{
+    /// <summary>Gap-closing factor of the tilt in tap-and-hold play, before the multiplier: half the span between the two limits.</summary>
+    private const float TapAndHoldSpanShare = 0.5f;
+
+    /// <summary>Speed factor of a worn hammer on the squared tilt speed.</summary>
+    private const float HammerSpeedFactor = 1.5f;
+
+    private const float FullCircle = 360f;
+    private const float HalfCircle = 180f;
+
+    private WaitSeconds? pushBackWait;
+    private float pushBackWaitSeconds = float.NaN;
+
+    /// <summary>Each frame: turns the input into this frame's tilt, speed and direction, and hands the request to the locomotion.</summary>
+    protected override void OnFrame()
+    {
+        RunFrame();
+        HandOver();
+    }
+
+    /// <summary>The per-frame routine; the first branch that applies ends the frame.</summary>
+    private void RunFrame()
+    {
+        var own = Transform.Position;
+        if (isLookAtActive)
+        {
+            LookAtTarget(own);
+            return;
+        }
+
+        if (shouldPushBack)
+        {
+            StartPushBack();
+            return;
+        }
+
+        if (shouldJump)
+        {
+            shouldJump = false;
+            state.jump = true;
+            state.move = forwardVec;
+            state.lookPos = own + (forwardVec * LookDistance);
+            tempSpeed = 1f;
+            return;
+        }
+
+        if (!GameManager.isInCountdown && !canPlay)
+        {
+            state.move = Vector3.Zero;
+            state.lookPos = own + (Vector3.UnitZ * LookDistance);
+            tempSpeed = 0f;
+            return;
+        }
+
+        var snap = currentSnap;
+        var hasSnap = snap != null;
+        if (state.pushedBack)
+        {
+            FingerUp();
+        }
+        else
+        {
+            ReadInput();
+        }
+
+        var finished = charScript != null && charScript.didFinish;
+        if (finished)
+        {
+            isPressing = true;
+            inputBetweenMinusOneAndOne = 1f;
+            targetRot = PressedTilt;
+        }
+
+        if (hasSnap)
+        {
+            if (snap!.shouldKillRagdoll)
+            {
+                // Hanging limp from the contraption: no movement of its own and no tilt.
+                StandStill(own);
+                return;
+            }
+
+            if (snap.movementType == SnappedMovement.hammerSlam)
+            {
+                targetRot = notTapAndHoldStopAndMaxSpeedAngles.Y;
+            }
+        }
+
+        Tilt(Time.DeltaTime);
+        if (!canPlay)
+        {
+            // The countdown: the tilt follows the finger, the racer stays where it is.
+            StandStill(own);
+            return;
+        }
+
+        if (rotatingParentXRot > HalfCircle)
+        {
+            rotatingParentXRot -= FullCircle;
+        }
+
+        tempSpeed = TiltSpeed();
+        if (hasSnap)
+        {
+            tempSpeed = snap!.movementType switch
+            {
+                SnappedMovement.stable or SnappedMovement.hammerSlam => snap.stableSpeed,
+                SnappedMovement.hammer => tempSpeed * tempSpeed * HammerSpeedFactor,
+                SnappedMovement.stop => 0f,
+                _ => tempSpeed,
+            };
+        }
+
+        if (finished)
+        {
+            tempSpeed = 1f;
+            HeadForRide();
+        }
+
+        state.move = forwardVec * tempSpeed;
+        state.lookPos = own + (forwardVec * LookDistance);
+    }
+
+    private void StandStill(Vector3 own)
+    {
+        state.move = Vector3.Zero;
+        state.lookPos = own + (forwardVec * LookDistance);
+        tempSpeed = 0f;
+    }
+
+    /// <summary>A winner turns towards its point and stands.</summary>
+    private void LookAtTarget(Vector3 own)
+    {
+        var d = lookAtTargetPos - own;
+        if (charScript?.locomotionController is { } loco && ((d.X * d.X) + (d.Z * d.Z)) > 0f)
+        {
+            // The capsule never turns; the facing of the locomotion is the racer's own rotation.
+            var want = MathF.Atan2(d.X, d.Z) * (HalfCircle / MathF.PI);
+            loco.Facing = MathX.LerpAngle(loco.Facing, want, Time.DeltaTime * LookAtTurnRate);
+        }
+
+        state.lookPos = own + (d * LookAtReach);
+        state.move = Vector3.Zero;
+    }
+
+    private void StartPushBack()
+    {
+        shouldPushBack = false;
+        state.pushedBack = true;
+        pushStartPending = true;
+        state.move = Vector3.Zero;
+        tempSpeed = 0f;
+        isPressing = false;
+        StopRoutine(pushBackRoutine);
+        pushBackRoutine = StartRoutine(PushBackCooldown());
+    }
+
+    private IEnumerator PushBackCooldown()
+    {
+        var seconds = TimingGameControl.I?.pushBackCooldown ?? DefaultPushBackCooldown;
+        if (pushBackWait is null || pushBackWaitSeconds != seconds)
+        {
+            pushBackWait = Wait.Seconds(seconds);
+            pushBackWaitSeconds = seconds;
+        }
+
+        yield return pushBackWait;
+        state.pushedBack = false;
+        pushBackRoutine = default;
+    }
+
+    /// <summary>Moves the tilt towards <see cref="targetRot"/>, closing a fixed share of the gap per second, and stores it in 0 … 360.</summary>
+    private void Tilt(float dt)
+    {
+        var k = isTapAndHold
+            ? tapAndHoldRotateMultiplier * MathF.Abs(tapAndHoldAngleLimits.Y - tapAndHoldAngleLimits.X) * TapAndHoldSpanShare
+            : notTapAndHoldRotateMultiplier * notTapAndHoldAngleLimit;
+        var c = rotatingParentXRot > HalfCircle ? rotatingParentXRot - FullCircle : rotatingParentXRot;
+        var gap = targetRot - c;
+        var step = k * dt * MathF.Abs(gap);
+        var x = EulerAngles.Wrap360(c + Math.Clamp(gap, -step, step));
+        rotatingParentXRot = x;
+        if (rotatingParentT is { } node)
+        {
+            var euler = node.LocalEulerAngles;
+            node.LocalEulerAngles = euler with { X = x };
+        }
+    }
+
+    /// <summary>Speed share of this frame's input: constant while pressing in tap-and-hold play, read off the tilt in slider play.</summary>
+    private float TiltSpeed()
+    {
+        if (isTapAndHold)
+        {
+            return isPressing ? constantForwardSpeed : 0f;
+        }
+
+        var s = notTapAndHoldStopAndMaxSpeedAngles;
+        var tilt = rotatingParentXRot;
+        if (tilt < s.X)
+        {
+            return 0f;
+        }
+
+        if (tilt > s.Y)
+        {
+            return 1f;
+        }
+
+        var t = s.Y > s.X ? (tilt - s.X) / (s.Y - s.X) : 1f;
+        return zeroToFullAngleSpeedCurve?.Evaluate(t) ?? t;
+    }
+
+    /// <summary>A finished racer runs for its lane's level-end ride, and its head looks there.</summary>
+    private void HeadForRide()
+    {
+        var racer = charScript!;
+        if (racer.GetCorrespondingLevelEnd() is not { } ride || ride.vehicleRb is not { } target)
+        {
+            return;
+        }
+
+        var from = racer.charControllerRb != null ? racer.charControllerRb.Position : Transform.Position;
+        var to = target.Position;
+        var way = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        var length = way.Length();
+        if (length > 0f)
+        {
+            forwardVec = way / length;
+        }
+
+        if (racer.rotatingHeadTarget is { } head && head.Transform.ChildCount > 0)
+        {
+            head.Transform.GetChild(0).Position = to;
+        }
+    }
+}

@@ -1,0 +1,219 @@
+using System.Collections;
+using System.Numerics;
+using Headlong.Engine.Maths;
+using Headlong.Engine.Paths;
+using Headlong.Engine.Physics;
+using Headlong.Engine.Routines;
+using Headlong.Engine.Timing;
+using Headlong.Game.Core;
+
+namespace Headlong.Game.Racers;
+
+public partial class CharControlTiming
+{
+    /// <summary>Within this distance of its segment's end the racer asks for the lane's next segment, world units.</summary>
+    public const float PathExtensionDistance = 3f;
+
+    /// <summary>How long after a segment request the racer may ask again, seconds.</summary>
+    public const float CancheckDelaySeconds = 0.5f;
+
+    /// <summary>The shortest look-ahead along the lane, world units; a racer that is not heading forward uses exactly this.</summary>
+    public const float MinimumLookAhead = 0.4f;
+
+    /// <summary>How far down the lane constraint looks for the water under the racer, world units.</summary>
+    public const float LaneRayLength = 250f;
+
+    /// <summary>Sideways distance from the lane line, world units, from which a body is put back on it.</summary>
+    public const float LaneSnapDistance = 0.1f;
+
+    private WaitSeconds? cancheckWait;
+    private bool pushStartPending;
+
+    /// <summary>Each physics step: the lane direction ahead, the lane constraint, and the request for this step.</summary>
+    protected override void OnPhysicsStep()
+    {
+        state.jump = false;
+        var racer = charScript;
+        var hip = racer?.hipRb;
+        if (racer != null && hip != null && !racer.didFinish)
+        {
+            forwardVec = GetPathDirection(hip, !state.pushedBack);
+        }
+
+        if (isConstraintActive)
+        {
+            LaneConstraint();
+        }
+
+        HandOver();
+    }
+
+    /// <summary>Horizontal unit direction from <paramref name="body"/> to a point a little ahead on the racer's lane; (0, 0, 1) while the racer may not play.</summary>
+    /// <remarks>
+    /// Near the end of the lane's segment it asks for the next one, at most once per <see cref="CancheckDelaySeconds"/>
+    /// and never again after the last. It also writes the lane's heading to the racer and, for the player, to the camera.
+    /// </remarks>
+    /// <param name="body">The body the direction starts from.</param>
+    /// <param name="shouldOverridePositive">Look ahead by the body's speed even when it is not heading forward.</param>
+    public Vector3 GetPathDirection(RigidBody body, bool shouldOverridePositive)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!canPlay)
+        {
+            return Vector3.UnitZ;
+        }
+
+        var racer = charScript;
+        if (racer == null || racer.charPath == null)
+        {
+            return forwardVec;
+        }
+
+        var path = racer.charPath.path;
+        var position = body.Position;
+        var d = path.GetClosestDistanceAlongPath(position);
+        if (Cancheck && d > path.Length - PathExtensionDistance)
+        {
+            Cancheck = false;
+            if (racer.UpdatePath() && SceneObject.ActiveInHierarchy)
+            {
+                StartRoutine(CancheckDelay());
+            }
+        }
+
+        var v = body.Velocity;
+        v.Y = 0f;
+        var a = path.GetDirectionAtDistance(d, EndOfPath.Stop);
+
+        // The smallest positive float stands for zero: a body standing still counts as heading forward.
+        var forward = !state.pushedBack
+            && (racer.isOnFoot || shouldOverridePositive || (Vector3.Dot(a, v) >= -float.Epsilon && Constraint));
+        var lookAhead = MathF.Max(MinimumLookAhead, v.Length() * Time.FixedDeltaTime * (forward ? 1f : -1f));
+        var p = path.GetPointAtDistance(d + lookAhead, EndOfPath.Stop);
+
+        var heading = EulerAngles.FromQuaternion(path.GetRotationAtDistance(d, EndOfPath.Stop)).Y;
+        racer.rotateTargetY = heading;
+        if (!racer.isBot && !racer.resetCam && CameraManager.I is { } cam)
+        {
+            cam.offsetY = heading;
+        }
+
+        var way = new Vector3(p.X - position.X, 0f, p.Z - position.Z);
+        var length = way.Length();
+        if (length > 0f)
+        {
+            return way / length;
+        }
+
+        // On the very end of the lane: keep going the way the lane goes.
+        var flat = new Vector3(a.X, 0f, a.Z);
+        var flatLength = flat.Length();
+        return flatLength > 0f ? flat / flatLength : forwardVec;
+    }
+
+    private IEnumerator CancheckDelay()
+    {
+        yield return cancheckWait ??= Wait.Seconds(CancheckDelaySeconds);
+        Cancheck = true;
+    }
+
+    /// <summary>Keeps the hip and the controller body on the lane line and turns their horizontal velocity along it.</summary>
+    private void LaneConstraint()
+    {
+        var racer = charScript;
+        if (racer == null)
+        {
+            return;
+        }
+
+        if (racer.isForcing)
+        {
+            // A contraption is throwing the racer: stop the body once and leave the rest to the contraption.
+            if (!racer.charControlDidResetVel)
+            {
+                racer.charControlDidResetVel = true;
+                racer.SetRagdollVelocityZero();
+            }
+
+            return;
+        }
+
+        var hip = racer.hipRb;
+        var controller = racer.charControllerRb;
+        if (canPlay && racer.charPath != null)
+        {
+            var path = racer.charPath.path;
+            var mask = TimingGameControl.I?.waterLayer ?? GameLayers.MaskOf(GameLayers.Water);
+            SnapToLane(hip, path, mask);
+            SnapToLane(controller, path, mask);
+        }
+
+        AlongLane(hip);
+        AlongLane(controller);
+    }
+
+    /// <summary>Puts the body's node back on the lane line, at its own height, when it has strayed <see cref="LaneSnapDistance"/> or more.</summary>
+    /// <remarks>The hip's node carries the rest of the ragdoll with it.</remarks>
+    private static void SnapToLane(RigidBody? body, VertexPath path, int waterMask)
+    {
+        if (body == null)
+        {
+            return;
+        }
+
+        var at = body.Position;
+
+        // The water is a trigger volume; over a gap the lane is measured from the water's surface below.
+        var taken = Physics.Raycast(at, -Vector3.UnitY, out var hit, LaneRayLength, waterMask, QueryTriggers.Collide) ? hit.Point : at;
+        var q = path.GetClosestPointOnPath(taken);
+        var dx = q.X - taken.X;
+        var dz = q.Z - taken.Z;
+        if ((dx * dx) + (dz * dz) >= LaneSnapDistance * LaneSnapDistance)
+        {
+            body.Transform.Position = new Vector3(q.X, at.Y, q.Z);
+        }
+    }
+
+    /// <summary>Turns the body's horizontal velocity along its own lane direction, keeping its horizontal speed and its vertical speed.</summary>
+    private void AlongLane(RigidBody? body)
+    {
+        if (body == null)
+        {
+            return;
+        }
+
+        var direction = GetPathDirection(body, false);
+        var v = body.Velocity;
+        var horizontal = MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
+        body.Velocity = (direction * horizontal) + new Vector3(0f, v.Y, 0f);
+    }
+
+    /// <summary>Writes the movement request into the racer's locomotion, keeping what the controller does not own.</summary>
+    /// <remarks>
+    /// Called at the end of each frame and again each physics step, so whichever of the controller and the ragdoll
+    /// steps first, the locomotion acts on the latest request. Jump and push-back starts are one-shot there: once
+    /// written they stay pending until a locomotion step takes them, and a push starts only once per push back.
+    /// The jump settings (power, air control, air speed) belong to whoever launches the racer and are left alone.
+    /// </remarks>
+    private void HandOver()
+    {
+        if (charScript?.locomotionController is not { } loco)
+        {
+            pushStartPending = false;
+            return;
+        }
+
+        var r = loco.Request;
+        loco.Request = r with
+        {
+            Move = state.move,
+            LookPos = state.lookPos,
+            Crouch = state.crouch,
+            Jump = r.Jump || state.jump,
+            PushedBack = r.PushedBack || pushStartPending,
+            PushDir = state.pushDir,
+            PushBackPow = state.pushBackPow,
+        };
+        pushStartPending = false;
+    }
+}
