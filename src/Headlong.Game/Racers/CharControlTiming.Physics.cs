@@ -26,6 +26,9 @@ public partial class CharControlTiming
     /// <summary>Sideways distance from the lane line, world units, from which a body is put back on it.</summary>
     public const float LaneSnapDistance = 0.1f;
 
+    /// <summary>Rounding allowed on the snap distance: positions are floats, and a body laid a tenth off must read as a tenth off.</summary>
+    private const float LaneSnapSlack = 1e-5f;
+
     private WaitSeconds? cancheckWait;
     private bool pushStartPending;
 
@@ -168,7 +171,7 @@ public partial class CharControlTiming
         var q = path.GetClosestPointOnPath(taken);
         var dx = q.X - taken.X;
         var dz = q.Z - taken.Z;
-        if ((dx * dx) + (dz * dz) >= LaneSnapDistance * LaneSnapDistance)
+        if (MathF.Sqrt((dx * dx) + (dz * dz)) >= LaneSnapDistance - LaneSnapSlack)
         {
             body.Transform.Position = new Vector3(q.X, at.Y, q.Z);
         }
