@@ -174,5 +174,30 @@ public sealed class ControllerLaneTests : IDisposable
         Assert.True(manager.IsPathLastSegment(live));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_racer_running_its_lane_allocates_nothing_per_frame(bool tapAndHold)
+    {
+        var camera = new SceneObject("Camera").AddComponent<CameraManager>();
+        camera.Enabled = false;
+        var c = scene.Whole(Vector3.Zero);
+        c.isTapAndHold = tapAndHold;
+        c.canPlay = true;
+        scene.Touch.Press(0, new Vector2(800f, 900f));
+        scene.Frames(60);
+
+        var least = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Frames(60);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(c.tempSpeed > 0.5f);
+        Assert.Equal(0, least);
+    }
+
     public void Dispose() => scene.Dispose();
 }
