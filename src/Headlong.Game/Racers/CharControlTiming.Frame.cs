@@ -26,7 +26,7 @@ public partial class CharControlTiming
     protected override void OnFrame()
     {
         RunFrame();
-        HandOver();
+        HandOverRequest();
     }
 
     /// <summary>The per-frame routine; the first branch that applies ends the frame.</summary>
@@ -154,7 +154,8 @@ public partial class CharControlTiming
         state.move = Vector3.Zero;
     }
 
-    private void StartPushBack()
+    /// <summary>The start of a push back: the racer stops, lets go and cannot move until the cooldown (restarted by a new push) ends.</summary>
+    protected void StartPushBack()
     {
         shouldPushBack = false;
         state.pushedBack = true;

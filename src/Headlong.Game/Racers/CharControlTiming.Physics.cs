@@ -31,6 +31,7 @@ public partial class CharControlTiming
 
     private WaitSeconds? cancheckWait;
     private bool pushStartPending;
+    private bool pushedBackHanded;
 
     /// <summary>Each physics step: the lane direction ahead, the lane constraint, and the request for this step.</summary>
     protected override void OnPhysicsStep()
@@ -48,7 +49,7 @@ public partial class CharControlTiming
             LaneConstraint();
         }
 
-        HandOver();
+        HandOverRequest();
     }
 
     /// <summary>Horizontal unit direction from <paramref name="body"/> to a point a little ahead on the racer's lane; (0, 0, 1) while the racer may not play.</summary>
@@ -191,18 +192,22 @@ public partial class CharControlTiming
         body.Velocity = (direction * horizontal) + new Vector3(0f, v.Y, 0f);
     }
 
-    /// <summary>Writes the movement request into the racer's locomotion, keeping what the controller does not own.</summary>
+    /// <summary>Writes <see cref="CharControlTest.state"/> into the racer's locomotion, keeping what the controller does not own.</summary>
     /// <remarks>
-    /// Called at the end of each frame and again each physics step, so whichever of the controller and the ragdoll
-    /// steps first, the locomotion acts on the latest request. Jump and push-back starts are one-shot there: once
-    /// written they stay pending until a locomotion step takes them, and a push starts only once per push back.
-    /// The jump settings (power, air control, air speed) belong to whoever launches the racer and are left alone.
+    /// <para>Called at the end of each frame and again each physics step, so whichever of the controller and the ragdoll
+    /// steps first, the locomotion acts on the latest request; a controller that replaces the per-frame routine calls it
+    /// at the end of its own. Jump and push-back starts are one-shot there: once written they stay pending until a
+    /// locomotion step takes them. A push starts once per push back: when <see cref="CharControlTest.State.pushedBack"/>
+    /// turns on, or when a push back restarts it while it is on.</para>
+    /// <para>The jump settings (power, air control, air speed) belong to whoever launches the racer and are left alone.</para>
     /// </remarks>
-    private void HandOver()
+    protected void HandOverRequest()
     {
+        var startPush = pushStartPending || (state.pushedBack && !pushedBackHanded);
+        pushStartPending = false;
+        pushedBackHanded = state.pushedBack;
         if (charScript?.locomotionController is not { } loco)
         {
-            pushStartPending = false;
             return;
         }
 
@@ -213,10 +218,9 @@ public partial class CharControlTiming
             LookPos = state.lookPos,
             Crouch = state.crouch,
             Jump = r.Jump || state.jump,
-            PushedBack = r.PushedBack || pushStartPending,
+            PushedBack = r.PushedBack || startPush,
             PushDir = state.pushDir,
             PushBackPow = state.pushBackPow,
         };
-        pushStartPending = false;
     }
 }

@@ -99,7 +99,7 @@ public partial class CharControlTiming : CharControlTest
     public Vector3 lookAtTargetPos;
 
     /// <summary>The tilt pressing asks for: the pressed limit in tap-and-hold play, the top of the range in slider play.</summary>
-    public float PressedTilt => isTapAndHold ? tapAndHoldAngleLimits.Y : notTapAndHoldAngleLimit;
+    internal float PressedTilt => isTapAndHold ? tapAndHoldAngleLimits.Y : notTapAndHoldAngleLimit;
 
     /// <summary>−1 when the tilt is below −<paramref name="LimitAngle"/>, +1 above +<paramref name="LimitAngle"/>, else 0.</summary>
     public int GetHeadRotateStatus(float LimitAngle) => rotatingParentXRot < -LimitAngle ? -1 : rotatingParentXRot > LimitAngle ? 1 : 0;
@@ -131,11 +131,7 @@ public partial class CharControlTiming : CharControlTest
         }
 
         pushStartPending = false;
-        if (SceneObject.ActiveInHierarchy)
-        {
-            StopRoutine(pushBackRoutine);
-        }
-
+        StopRoutine(pushBackRoutine);
         pushBackRoutine = default;
         shouldPushBack = false;
         state.pushedBack = false;

@@ -145,6 +145,33 @@ public sealed class ControllerPushBackTests : IDisposable
         Assert.True(loco.CommandedVelocity.Y > 2f);
     }
 
+    [Fact]
+    public void A_replaced_per_frame_routine_that_turns_the_push_on_gets_one_push()
+    {
+        var c = scene.Whole<OwnRoutine>(new Vector3(0f, 0f, 5f));
+        c.canPlay = true;
+        for (var i = 0; i < 25; i++)
+        {
+            Step();
+        }
+
+        var loco = scene.Body!.Locomotion;
+        c.state.pushDir = Vector3.UnitY;
+        c.state.pushBackPow = 4f;
+        c.PushNow = true;
+        Step();
+        Step();
+        Assert.True(loco.IsPushedBack);
+        Step();
+        Step();
+        AssertNear(new Vector3(0f, 4f, 0f), loco.CommandedVelocity);
+        for (var i = 0; i < 10; i++)
+        {
+            Step();
+            Assert.False(loco.IsPushedBack);
+        }
+    }
+
     public void Dispose() => scene.Dispose();
 
     private CharControlTiming Running()
@@ -165,4 +192,17 @@ public sealed class ControllerPushBackTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
 
     private void Step() => scene.Runtime.Step(0.02f);
+
+    /// <summary>A controller whose own per-frame routine pushes the racer back by writing the request, as a bot's does.</summary>
+    private sealed class OwnRoutine : CharControlTiming
+    {
+        public bool PushNow;
+
+        protected override void OnFrame()
+        {
+            state.pushedBack = PushNow;
+            state.move = Vector3.Zero;
+            HandOverRequest();
+        }
+    }
 }

@@ -64,7 +64,11 @@ internal sealed class ControllerScene : IDisposable
     }
 
     /// <summary>A whole racer standing with its feet at <paramref name="feet"/>, on <paramref name="lane"/> (the scene's own by default).</summary>
-    public CharControlTiming Whole(Vector3 feet, PathHolder? lane = null)
+    public CharControlTiming Whole(Vector3 feet, PathHolder? lane = null) => Whole<CharControlTiming>(feet, lane);
+
+    /// <summary>As <see cref="Whole(Vector3, PathHolder?)"/> with a controller of type <typeparamref name="T"/>.</summary>
+    public T Whole<T>(Vector3 feet, PathHolder? lane = null)
+        where T : CharControlTiming, new()
     {
         var root = new SceneObject("Racer");
         Racer = root.AddComponent<TimingCharacterScript>();
@@ -86,11 +90,12 @@ internal sealed class ControllerScene : IDisposable
         Racer.rotatingHeadTarget = head.AddComponent<RotatingHeadTarget>();
         _ = new SceneObject("Look Point", head.Transform);
 
-        Controller = Body.Controller.SceneObject.AddComponent<CharControlTiming>();
-        Racer.charControlTiming = Controller;
+        var controller = Body.Controller.SceneObject.AddComponent<T>();
+        Controller = controller;
+        Racer.charControlTiming = controller;
         Tilt = new SceneObject("Tilt", root.Transform).Transform;
-        Controller.rotatingParentT = Tilt;
-        return Controller;
+        controller.rotatingParentT = Tilt;
+        return controller;
     }
 
     /// <summary>A body without colliders or gravity, standing in for a hip where only its place and velocity matter.</summary>
