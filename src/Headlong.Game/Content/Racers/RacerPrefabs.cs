@@ -16,7 +16,8 @@ namespace Headlong.Game.Content.Racers;
 /// the hip and turns with the lane; its first child is the tilt node the controller leans, and the look point the head
 /// leans toward hangs <see cref="TimingCharacterScript.NeckAboveHip"/> above the tilt node's pivot, so pressing swings it
 /// ahead into the run and releasing swings it behind, where the head stands upright again.</para>
-/// <para>Body parts are on <see cref="GameLayers.Ragdoll"/>, the capsule on <see cref="GameLayers.CharController"/>.</para>
+/// <para>Body parts are on <see cref="GameLayers.Ragdoll"/>, the capsule on <see cref="GameLayers.CharController"/>; each
+/// carries a <see cref="TimingCharacterScript.WaterSensor"/>, so falling into water knocks the racer off its feet.</para>
 /// </remarks>
 public static class RacerPrefabs
 {
@@ -67,11 +68,22 @@ public static class RacerPrefabs
             Body(root, look, BotColors[built++ % BotColors.Count], isBot: true, static capsule => capsule.AddComponent<BotStandIn>()));
     }
 
+    /// <summary>A racer prefab driven by the controller <paramref name="addController"/> puts on the capsule object; for other drivers than the game's two.</summary>
+    internal static Prefab Racer(string name, string shirt, bool isBot, Func<SceneObject, CharControlTiming> addController)
+    {
+        var look = new RacerLook();
+        return new Prefab(name, root => Body(root, look, shirt, isBot, addController));
+    }
+
     private static TimingCharacterScript Body(SceneObject root, RacerLook look, string shirt, bool isBot, Func<SceneObject, CharControlTiming> addController)
     {
         var racer = root.AddComponent<TimingCharacterScript>();
         var customizable = root.AddComponent<Customizable>();
-        var ragdoll = RagdollBuilder.Build(root, RagdollTuning.Default, root.Transform.Position, PutOnLayer);
+        var ragdoll = RagdollBuilder.Build(root, RagdollTuning.Default, root.Transform.Position, body =>
+        {
+            PutOnLayer(body);
+            body.SceneObject.AddComponent<TimingCharacterScript.WaterSensor>().racer = racer;
+        });
         var hip = ragdoll.Hip.Transform;
         var head = ragdoll.Head.Transform;
 
