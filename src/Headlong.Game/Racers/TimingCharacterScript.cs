@@ -293,6 +293,7 @@ public sealed partial class TimingCharacterScript : Behaviour
         return names;
     }
 
+    // The animation keeps its own lost-balance flag from the balance each step, so neither handler sets it.
     private void OnCharFall()
     {
         stepTimer = 0f;
