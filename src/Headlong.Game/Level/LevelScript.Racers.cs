@@ -13,6 +13,7 @@ public sealed partial class LevelScript
     {
         var spawnOffset = TimingGameControl.I?.instantiateOffsetFromStart ?? OffsetWithoutTuning;
         var botTemplate = manager?.botTemplate;
+        var paths = PathManager.Instance;
         if (botTemplate is not null)
         {
             for (var k = 0; k < 2; k++)
@@ -27,7 +28,13 @@ public sealed partial class LevelScript
                     continue;
                 }
 
-                // The ragdoll goes kinematic, the look joins the level's looks and the lane path is handed over here once bots have them.
+                if (RacerOf(root) is { } racer)
+                {
+                    racer.SetRagdollKinematic();
+                    AddLook(racer);
+                    racer.charPath = k == 0 ? paths?._midPath : paths?._leftPath;
+                }
+
                 bot.lane = FirstBotLane + k;
                 levelBots.Add(bot);
                 levelBotChars.Add(root);
@@ -38,8 +45,21 @@ public sealed partial class LevelScript
         if (manager?.playerTemplate is { } playerTemplate)
         {
             var player = SceneObject.Instantiate(playerTemplate, roadParent, FirstPoint(pathPointsRight) + spawnOffset, Quaternion.Identity);
-            // The racer script, its look, its kinematic ragdoll, its lane path and its camera follower are taken here once the racer exists.
-            _player = player.Transform.Find(Content.Racers.RacerStandIns.HipName) ?? player.Transform;
+            playerCharScript = RacerOf(player);
+            if (playerCharScript is null)
+            {
+                Log.Error($"Level '{Name}': the player template '{playerTemplate.Name}' has no racer; the player is placed without one.");
+                _player = player.Transform;
+            }
+            else
+            {
+                AddLook(playerCharScript);
+                playerCharScript.SetRagdollKinematic();
+                playerCharScript.charPath = paths?._rightPath;
+                _player = playerCharScript.hipRb?.Transform ?? player.Transform;
+            }
+
+            playerThirdPerson = player.GetComponentInChildren<PlayerThirdPerson>(includeInactive: true);
         }
 
         foreach (var platform in platformScripts)
@@ -66,6 +86,16 @@ public sealed partial class LevelScript
         // The progress bar shows its before-game state here once it exists.
         // The player's stored skin and trail are put on, and the trail level checked, here once the shop and trails exist.
         _levelIsDone = true;
+    }
+
+    private static TimingCharacterScript? RacerOf(SceneObject root) => root.GetComponentInChildren<TimingCharacterScript>(includeInactive: true);
+
+    private void AddLook(TimingCharacterScript racer)
+    {
+        if (racer.currentCustomizable is { } look)
+        {
+            customizables.Add(look);
+        }
     }
 
     // A lane's first point on the ground: the race path flattens every point, and racers start on its curve.

@@ -180,7 +180,7 @@ public sealed partial class LevelScript : Behaviour
 
         var root = index < levelBotChars.Count && levelBotChars[index] != null ? levelBotChars[index] : bot.SceneObject;
         root.SetActive(true);
-        // The ragdoll is switched to its active mode here once bots have one.
+        RacerOf(root)?.SetRagdollActive();
         ObjectPooler.SpawnFromPool(ObjectPooler.ObjectType.BotSpawnParticle, root.Transform.Position, Quaternion.Identity);
         bot.ChangeBotCanPlay(GameManager.CanPlay);
         return bot;

@@ -3,10 +3,10 @@ using Headlong.Engine;
 using Headlong.Engine.Assets;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Storage;
+using Headlong.Game.Content.Racers;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Headlong.Game.RaceEnd;
-using Headlong.Game.Racers;
 
 namespace Headlong.Game.Tests.Level;
 
@@ -95,8 +95,8 @@ internal sealed class AssemblyScene : IDisposable
         });
         if (racers)
         {
-            Manager.playerTemplate = new Prefab("Player", root => new SceneObject("Hip", root.Transform));
-            Manager.botTemplate = new Prefab("Bot", root => root.AddComponent<BotStandIn>());
+            Manager.playerTemplate = RacerPrefabs.Player();
+            Manager.botTemplate = RacerPrefabs.Bot();
         }
 
         obj.SetActive(true);

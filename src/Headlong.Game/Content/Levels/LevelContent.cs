@@ -65,7 +65,7 @@ public static class LevelContent
         manager._bonusLevelNames = [.. BonusLevelNames];
         manager.levelThemePool = ThemePool.Create();
         manager.botActivateLevelIndex = BotActivateLevelIndex;
-        (manager.playerTemplate, manager.botTemplate) = (Racers.RacerStandIns.Player(), Racers.RacerStandIns.Bot());
+        (manager.playerTemplate, manager.botTemplate) = (Racers.RacerPrefabs.Player(), Racers.RacerPrefabs.Bot());
         managerObject.SetActive(true);
     }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Headlong.Engine.Objects;
+using Headlong.Engine.Physics;
+using Headlong.Engine.Ragdoll;
+using Headlong.Game.Core;
+using Headlong.Game.Economy;
+using Headlong.Game.Racers;
+
+namespace Headlong.Game.Content.Racers;
+
+/// <summary>The racers the level places: an active ragdoll body with its racer, look, controller, head-look and tilt nodes.</summary>
+/// <remarks>
+/// <para>Root: <see cref="TimingCharacterScript"/> and <see cref="Customizable"/> (the player also its camera follower),
+/// with the ragdoll ("Ragdoll", its feet at the root) and the head-look node (<see cref="HeadTargetName"/>) under it.
+/// The controller sits on the ragdoll's capsule, so its own position moves with the racer. The head-look node stays on
+/// the hip and turns with the lane; its first child is the tilt node the controller leans, and the look point the head
+/// leans toward hangs <see cref="TimingCharacterScript.NeckAboveHip"/> above the tilt node's pivot, so pressing swings it
+/// ahead into the run and releasing swings it behind, where the head stands upright again.</para>
+/// <para>Body parts are on <see cref="GameLayers.Ragdoll"/>, the capsule on <see cref="GameLayers.CharController"/>; each
+/// carries a <see cref="TimingCharacterScript.WaterSensor"/>, so falling into water knocks the racer off its feet.</para>
+/// </remarks>
+public static class RacerPrefabs
+{
+    /// <summary>The player's shirt colour.</summary>
+    public const string PlayerColor = "#FF8C1A";
+
+    /// <summary>The player's lane number (the right lane).</summary>
+    public const int PlayerLane = 1;
+
+    /// <summary>Name of the hip's object, the point the level and the camera follow.</summary>
+    public const string HipName = nameof(RagdollPart.Hip);
+
+    /// <summary>Name of the head-look node.</summary>
+    public const string HeadTargetName = "HeadTarget";
+
+    /// <summary>Name of the tilt node, the head-look node's first child.</summary>
+    public const string TiltName = "Tilt";
+
+    /// <summary>Name of the look point under the tilt node.</summary>
+    public const string LookPointName = "LookPoint";
+
+    /// <summary>Share of the head effector's force the look uses: enough to lean the head, not to pull the racer over.</summary>
+    public const float HeadLookWeight = 0.3f;
+
+    private const string ControllerName = "Controller";
+
+    /// <summary>Bot shirt colours, used in turn.</summary>
+    public static IReadOnlyList<string> BotColors { get; } = ["#2EC4B6", "#9B5DE5", "#F15BB5"];
+
+    /// <summary>A new player prefab with its own meshes and materials: orange, lane <see cref="PlayerLane"/>, with the camera follower.</summary>
+    public static Prefab Player()
+    {
+        var look = new RacerLook();
+        return new Prefab("Player", root =>
+        {
+            var racer = Body(root, look, PlayerColor, isBot: false, static capsule => capsule.AddComponent<CharControlTiming>());
+            racer.charControlTiming!.lane = PlayerLane;
+            PlayerCamera.Build(root, racer.hipRb!.Transform);
+        });
+    }
+
+    /// <summary>A new bot prefab: each instance is driven by a <see cref="BotStandIn"/> and wears the next colour of <see cref="BotColors"/>.</summary>
+    public static Prefab Bot()
+    {
+        var look = new RacerLook();
+        var built = 0;
+        return new Prefab("Bot", root =>
+            Body(root, look, BotColors[built++ % BotColors.Count], isBot: true, static capsule => capsule.AddComponent<BotStandIn>()));
+    }
+
+    /// <summary>A racer prefab driven by the controller <paramref name="addController"/> puts on the capsule object; for other drivers than the game's two.</summary>
+    internal static Prefab Racer(string name, string shirt, bool isBot, Func<SceneObject, CharControlTiming> addController)
+    {
+        var look = new RacerLook();
+        return new Prefab(name, root => Body(root, look, shirt, isBot, addController));
+    }
+
+    private static TimingCharacterScript Body(SceneObject root, RacerLook look, string shirt, bool isBot, Func<SceneObject, CharControlTiming> addController)
+    {
+        var racer = root.AddComponent<TimingCharacterScript>();
+        var customizable = root.AddComponent<Customizable>();
+        var ragdoll = RagdollBuilder.Build(root, RagdollTuning.Default, root.Transform.Position, body =>
+        {
+            PutOnLayer(body);
+            body.SceneObject.AddComponent<TimingCharacterScript.WaterSensor>().racer = racer;
+        });
+        var hip = ragdoll.Hip.Transform;
+        var head = ragdoll.Head.Transform;
+
+        var headTarget = new SceneObject(HeadTargetName, root.Transform);
+        headTarget.Transform.Position = hip.Position;
+        var rotating = headTarget.AddComponent<RotatingHeadTarget>();
+        rotating.targetTransform = hip;
+        var tilt = new SceneObject(TiltName, headTarget.Transform);
+        var lookPoint = new SceneObject(LookPointName, tilt.Transform);
+        lookPoint.Transform.LocalPosition = new Vector3(0f, TimingCharacterScript.NeckAboveHip, 0f);
+
+        var controller = addController(ragdoll.Controller.SceneObject);
+        controller.rotatingParentT = tilt.Transform;
+        controller.charScript = racer;
+
+        ragdoll.HeadEffector.PullTo(lookPoint.Transform.Position, HeadLookWeight);
+
+        racer.ragdollController = ragdoll;
+        racer.ragdollHeadRb = ragdoll.Head;
+        racer.charControllerRb = ragdoll.Controller;
+        racer.rigHeadTransform = head;
+        racer.hipRb = ragdoll.Hip;
+        racer.charControlTiming = controller;
+        racer.animationController = ragdoll.Animation;
+        racer.locomotionController = ragdoll.Locomotion;
+        racer.balanceBehaviour = ragdoll.Balance;
+        racer.rotatingHeadTarget = rotating;
+        racer.headEffector = ragdoll.HeadEffector;
+        racer.headLookPoint = lookPoint.Transform;
+        racer.isBot = isBot;
+        racer.currentCustomizable = customizable;
+
+        customizable.isBot = isBot;
+        customizable.secondaryMeshRenderer = look.Dress(ragdoll, shirt);
+        customizable.headTransform = head;
+        customizable.trailInstanceParent = hip;
+        return racer;
+    }
+
+    private static void PutOnLayer(RigidBody body) =>
+        body.SceneObject.Layer = string.Equals(body.SceneObject.Name, ControllerName, StringComparison.Ordinal) ? GameLayers.CharController : GameLayers.Ragdoll;
+}
