@@ -105,6 +105,7 @@ public sealed partial class RigidBody
 
         Host.HasMove = true;
         Host.MoveTarget = position;
+        WakeForMove();
     }
 
     /// <summary>Turns a kinematic body so its node reaches <paramref name="rotation"/> at the end of the next step; see <see cref="MovePosition"/>.</summary>
@@ -123,6 +124,7 @@ public sealed partial class RigidBody
         }
 
         Host.HasMoveRotation = true;
+        WakeForMove();
         Host.MoveRotationTarget = Quaternion.Normalize(rotation);
     }
 
@@ -194,4 +196,13 @@ public sealed partial class RigidBody
     }
 
     private PhysicsBody? DynamicHost() => BodyType == BodyType.Dynamic ? Host : null;
+
+    // A body asked to move must not sleep through the move: the engine skips inactive bodies when it integrates.
+    private void WakeForMove()
+    {
+        if (!Host!.Body.IsActive)
+        {
+            Host.Body.SetActivationState(true);
+        }
+    }
 }

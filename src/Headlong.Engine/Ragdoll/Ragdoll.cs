@@ -40,7 +40,7 @@ public sealed class Ragdoll : Behaviour
 
     /// <summary>Alive, limp or kinematic. Default <see cref="RagdollMode.Alive"/>.</summary>
     /// <remarks>Going limp knocks the body off its feet (see <see cref="Balance.LostBalance"/>); going back to alive lets it get up.
-    /// Kinematic bodies keep still until their nodes are moved.</remarks>
+    /// Kinematic bodies hold the animation's pose exactly around a hip that stays put until its node is moved.</remarks>
     public RagdollMode Mode
     {
         get => mode;
@@ -195,6 +195,11 @@ public sealed class Ragdoll : Behaviour
         rig!.Aim(pose, facing * lean * pose[RagdollPart.Hip], HipDrop);
 
         var kinematic = mode == RagdollMode.Kinematic;
+        if (kinematic)
+        {
+            FollowPose(pose, facing * lean * pose[RagdollPart.Hip]);
+        }
+
         rig.SetMuscles(kinematic ? 0f : mode == RagdollMode.Limp ? t.LimpStrength : b.MuscleShare);
         rig.SetAssist(mode == RagdollMode.Alive ? b.AssistShare : 0f, t);
         var effector = HeadEffector;
@@ -203,6 +208,42 @@ public sealed class Ragdoll : Behaviour
 
     /// <inheritdoc/>
     protected internal override void OnDestroy() => rig?.Remove();
+
+    /// <summary>Moves every kinematic body to where the animation's pose puts it, built outward from the hip, which stays where it is.</summary>
+    /// <remarks>Each body's rest pose is unrotated, so a body's place follows from its parent's pose, the joint between them and the pose's rotation of the body.</remarks>
+    private void FollowPose(RagdollPose pose, Quaternion hipRotation)
+    {
+        Span<Vector3> positions = stackalloc Vector3[RagdollPose.PartCount];
+        Span<Quaternion> rotations = stackalloc Quaternion[RagdollPose.PartCount];
+        positions[0] = parts[0].Transform.Position; // the node, so a hip put somewhere by hand takes the body along
+        rotations[0] = Quaternion.Normalize(hipRotation);
+        for (var i = 1; i < RagdollPose.PartCount; i++)
+        {
+            var part = (RagdollPart)i;
+            var parent = RagdollLayout.Parents[i];
+            var local = RagdollLayout.IsHinge(part)
+                ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, HingeAngleWithinLimits(pose, part))
+                : pose[part];
+            rotations[i] = Quaternion.Normalize(rotations[parent] * local);
+            var anchor = RagdollLayout.JointAnchor(part);
+            var joint = positions[parent] + Vector3.Transform(anchor - RagdollLayout.Centre((RagdollPart)parent), rotations[parent]);
+            positions[i] = joint + Vector3.Transform(RagdollLayout.Centre(part) - anchor, rotations[i]);
+        }
+
+        // Placed by hand, parents first: the bodies hang under the hip's node, and the world carries a kinematic
+        // child along with its parent's node rather than letting it move on its own.
+        for (var i = 0; i < RagdollPose.PartCount; i++)
+        {
+            parts[i].Transform.SetPositionAndRotation(positions[i], rotations[i]);
+        }
+    }
+
+    private float HingeAngleWithinLimits(RagdollPose pose, RagdollPart part)
+    {
+        var (min, max) = RagdollLayout.HingeLimits(part, Tuning);
+        const float ToRadians = MathF.PI / 180f;
+        return Math.Clamp(pose.HingeAngle(part), min * ToRadians, max * ToRadians);
+    }
 
     /// <summary>Moves the controller with a hip that was put somewhere by hand since the last step.</summary>
     private void FollowHandMovedHip()

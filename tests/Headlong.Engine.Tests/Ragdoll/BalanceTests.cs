@@ -94,13 +94,15 @@ public sealed class BalanceTests
         var ragdoll = scene.Add(Vector3.Zero);
         scene.Steps(10);
         ragdoll.Mode = RagdollMode.Kinematic;
+        ragdoll.Balance.State = BalanceState.Normal;
+        scene.Steps(15); // the body takes the animation's standing pose (which breathes a little) as the blend into it ends
         var head = ragdoll.Head.Position;
         scene.Steps(50);
-        Assert.Equal(head, ragdoll.Head.Position, new Tests.Physics.NearVector(1e-4f));
+        Assert.Equal(head, ragdoll.Head.Position, new Tests.Physics.NearVector(0.02f));
 
         ragdoll.Hip.Transform.Position += new Vector3(0f, 2f, 0f);
         scene.Steps(1);
-        Assert.Equal(head + new Vector3(0f, 2f, 0f), ragdoll.Head.Position, new Tests.Physics.NearVector(1e-3f));
+        Assert.Equal(head + new Vector3(0f, 2f, 0f), ragdoll.Head.Position, new Tests.Physics.NearVector(0.02f));
     }
 
     /// <summary>Throws a box of <paramref name="mass"/> at the chest from 2.2 m in front, at <paramref name="speed"/>.</summary>
