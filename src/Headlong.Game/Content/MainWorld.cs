@@ -2,11 +2,18 @@ using System.Numerics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Rendering;
+using Headlong.Game.Racers;
 
 namespace Headlong.Game.Content;
 
-/// <summary>The world every level stands in: the camera behind the start, the sun, a gradient sky and distance fog.</summary>
-/// <remarks>Levels build their road from z = 0 along +z; the camera sits behind and above the start looking down the lanes.</remarks>
+/// <summary>The world every level stands in: the race camera's rig behind the start, the sun, a gradient sky and distance fog.</summary>
+/// <remarks>
+/// <para>Levels build their road from z = 0 along +z; the camera waits behind and above the start looking down the lanes
+/// until a level gives it a target.</para>
+/// <para>The rig: <see cref="RigName"/> carries the <see cref="CameraManager"/> and is the node it moves and turns; the main
+/// camera is its child at its origin and is itself the look node, turned each step to the look target; the offset
+/// frame <see cref="OffsetFrameName"/> is a free node the manager puts on the look target.</para>
+/// </remarks>
 public static class MainWorld
 {
     /// <summary>Where the camera waits behind the start line.</summary>
@@ -14,6 +21,12 @@ public static class MainWorld
 
     /// <summary>The point the waiting camera looks at.</summary>
     public static readonly Vector3 CameraTarget = new(0f, 1.2f, 8f);
+
+    /// <summary>Name of the rig node, the main camera's parent.</summary>
+    public const string RigName = "Camera Rig";
+
+    /// <summary>Name of the offset frame that carries the lane's heading.</summary>
+    public const string OffsetFrameName = "Camera Offset Frame";
 
     private static readonly Color SkyLow = Color.FromHex("#CFE6FF");
     private static readonly Color SkyHigh = Color.FromHex("#4F8DF0");
@@ -35,10 +48,16 @@ public static class MainWorld
         sun.Transform.Forward = new Vector3(-0.45f, -1f, 0.55f);
         sun.Intensity = 0.75f;
 
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.Transform.Position = CameraPosition;
+        var rig = new SceneObject(RigName);
+        rig.Transform.Position = CameraPosition;
+        var camera = new SceneObject("Main Camera", rig.Transform).AddComponent<Camera>();
         camera.Transform.LookAt(CameraTarget);
         camera.FieldOfView = 60f;
         camera.CullingMask = ~(1 << Core.GameLayers.ShopPreview);
+
+        var manager = rig.AddComponent<CameraManager>();
+        manager._camParemt = rig.Transform;
+        manager._camAnchor = camera.Transform;
+        manager._camAnchor2 = new SceneObject(OffsetFrameName).Transform;
     }
 }
