@@ -69,6 +69,9 @@ public sealed class CameraManager : Singleton<CameraManager>
     /// <summary>The chase rate a stopped speed change falls back to: <see cref="_followSpeed"/> when created.</summary>
     public float start;
 
+    // As the engine's time waits: frame times summed in floats fall a hair short of whole seconds.
+    private const float TimeSlack = 1e-5f;
+
     private readonly SpeedChange speedChange;
 
     /// <summary>A rig with no targets, resting where it stands.</summary>
@@ -266,7 +269,7 @@ public sealed class CameraManager : Singleton<CameraManager>
             }
 
             t += Time.DeltaTime;
-            if (t >= SpeedChangeSeconds)
+            if (t + TimeSlack >= SpeedChangeSeconds)
             {
                 owner._followSpeed = old;
                 return false;
