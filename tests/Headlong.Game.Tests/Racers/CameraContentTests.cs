@@ -45,7 +45,7 @@ public sealed class CameraContentTests : IDisposable
         Assert.Same(changer.newLerpTargetTransforms[LevelScript.WaitingView], manager.lerpTargetTransform);
         Assert.Same(changer.Transform, manager._target);
         Assert.Same(camera.Transform.Parent, manager._camParemt);
-        Assert.Same(camera.Transform, manager._camAnchor);
+        Assert.Same(camera.Transform.Parent, manager._camAnchor);
 
         runner.RunSeconds(3f);
         CameraFollowTests.AssertNear(opened.Position, camera.Transform.Position, 0.001f);

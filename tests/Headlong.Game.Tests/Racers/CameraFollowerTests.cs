@@ -33,20 +33,24 @@ public sealed class CameraFollowerTests : IDisposable
     }
 
     [Fact]
-    public void On_the_player_the_camera_chases_from_behind_and_above_looking_at_the_hip()
+    public void On_the_player_the_camera_chases_from_behind_and_above_with_the_racer_in_the_lower_middle_of_the_picture()
     {
+        using var world = new CameraScene(mainWorld: true);
         var player = CameraScene.Racer(new Vector3(2f, 0f, 2f));
-        scene.Steps();
+        world.Steps();
         player.Follower!.ChangeCamToPlayer(0.4f);
-        Assert.Equal(0.4f, scene.Camera._followSpeed);
+        Assert.Equal(0.4f, world.Camera._followSpeed);
 
         player.MoveHipTo(new Vector3(2f, 0.9f, 12f));
-        scene.Steps(400);
+        world.Steps(400);
 
-        CameraFollowTests.AssertNear(player.Hip.Position + PlayerCamera.ChaseOffset, scene.Rig.Position, 0.001f);
-        var onScreen = scene.Anchor.SceneObject.GetComponent<Camera>()!.WorldToScreenPoint(player.Hip.Position);
-        Assert.InRange(onScreen.X, 260f, 280f);
-        Assert.InRange(onScreen.Y, 470f, 490f);
+        CameraFollowTests.AssertNear(player.Hip.Position + PlayerCamera.ChaseOffset, world.Rig.Position, 0.001f);
+        var camera = Camera.Main!;
+        var hip = camera.WorldToScreenPoint(player.Hip.Position);
+        var aheadOnTheLane = camera.WorldToScreenPoint(player.Hip.Position + new Vector3(0f, -0.9f, 40f));
+        Assert.InRange(hip.X, 260f, 280f);
+        Assert.InRange(hip.Y, 960f * 0.6f, 960f * 0.7f);
+        Assert.InRange(aheadOnTheLane.Y, 960f * 0.2f, 960f * 0.4f);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Headlong.Engine;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
+using Headlong.Engine.Rendering;
 using Headlong.Game.Content;
 using Headlong.Game.Content.Racers;
 using Headlong.Game.Core;
@@ -15,11 +16,26 @@ internal sealed class CameraScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    public CameraScene()
+    /// <param name="mainWorld">The main scene's rig, whose rig node is its own look node with the camera tilted under it;
+    /// otherwise a plain rig whose camera, its only child, is the look node, so the rig's own turning shows.</param>
+    public CameraScene(bool mainWorld = false)
     {
         Runtime = new Runtime();
         Runtime.MakeCurrent();
-        MainWorld.Build();
+        if (mainWorld)
+        {
+            MainWorld.Build();
+        }
+        else
+        {
+            var rig = new SceneObject("Rig");
+            var camera = new SceneObject("Camera", rig.Transform).AddComponent<Camera>();
+            var manager = rig.AddComponent<CameraManager>();
+            manager._camParemt = rig.Transform;
+            manager._camAnchor = camera.Transform;
+            manager._camAnchor2 = new SceneObject("Offset Frame").Transform;
+        }
+
         Camera = CameraManager.I!;
     }
 

@@ -7,9 +7,9 @@ namespace Headlong.Game.Content.Racers;
 /// <summary>The player's side of the race camera: its follow target and camera presets, built onto the player's racer.</summary>
 /// <remarks>
 /// <para>Offsets are in the lane's frame, x right, y up, z forward (behind is −z): the rig turns them with the lane's
-/// heading. They are tuned for the portrait window (540 × 960, 60° vertical view, about 36° across): the camera
-/// looks at the hip from behind and above, so the racer stands just under the middle of the picture with the lane
-/// running up the screen ahead of it. The player runs on the right lane, so the chase sits a little to the left,
+/// heading. They are tuned for the portrait window (540 × 960, 60° vertical view, about 36° across) and the main
+/// scene's rig, whose camera is tilted up from the line to the hip: from behind and above, the racer stands in the
+/// lower middle of the picture with the lane running up the screen to the horizon ahead of it. The player runs on the right lane, so the chase sits a little to the left,
 /// over the middle of the road, where the bots beside the player stay in view.</para>
 /// <para>The presets are nodes under the player's root that never move: in follow mode the rig keeps each preset's
 /// measured offset from the player, and only the node's rotation is read.</para>
@@ -20,7 +20,7 @@ public static class PlayerCamera
     public const string FollowTargetName = "Camera Follow Target";
 
     /// <summary>The chase: behind, above and a little towards the middle of the road.</summary>
-    public static readonly Vector3 ChaseOffset = new(-0.6f, 3.4f, -5.2f);
+    public static readonly Vector3 ChaseOffset = new(-0.8f, 3f, -6f);
 
     /// <summary>The presets by type: offset from the player and the chase rate to switch with.</summary>
     public static IReadOnlyList<(PlayerThirdPerson.CamType Type, Vector3 Offset, float LerpSpeed)> Presets { get; } =

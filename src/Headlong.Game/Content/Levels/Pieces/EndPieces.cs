@@ -139,14 +139,14 @@ internal static class EndPieces
         new SceneObject(SecondCameraTargetName, finish.Transform).Transform.LocalPosition = new Vector3(0f, 6f, RidesZ - FinishZ - 8f);
     }
 
-    // The start's two camera views, both looking at the changer's node down the lanes. View 0 is the main scene's waiting
-    // view, so the first level takes the camera over without a jolt; view 1 swings in low behind the player's (right)
+    // The start's two camera views, both looking at the changer's node down the lanes. View 0, looking at the point the
+    // waiting rig looks at, is the main scene's waiting view, so the first level takes the camera over without a jolt; view 1 swings in low behind the player's (right)
     // lane for the countdown, from where the chase takes over when the race starts.
     private static void StartCamera(PieceFrame piece)
     {
         var lift = new Vector3(0f, Level.LevelScript.StartHeight, 0f);
         var changerObj = new SceneObject(StartCameraName, piece.Root.Transform);
-        changerObj.Transform.LocalPosition = MainWorld.CameraTarget - lift;
+        changerObj.Transform.LocalPosition = MainWorld.WaitingLookPoint - lift;
         var changer = changerObj.AddComponent<CameraTargetChanger>();
         changer.speedMultiplier = StartCameraSpeed;
 
