@@ -68,6 +68,27 @@ public sealed class CameraContentTests : IDisposable
         Assert.All(fogged, r => Assert.True(r.WorldBounds.Max.Y < 0f, $"{r.SceneObject.Name} reaches above the road"));
     }
 
+    [Fact]
+    public void The_overview_holds_the_rig_still_and_puts_the_camera_back_on_it()
+    {
+        var runner = new HeadlessRunner(runtime);
+        runner.RunUntil(() => LevelManager._currentLevel is { _levelIsDone: true }, 600);
+        var camera = Camera.Main!.Transform;
+        var onRig = (camera.LocalPosition, camera.LocalRotation);
+
+        DevShortcuts.ToggleOverview();
+        var overview = (camera.Position.Y, CameraManager.I!.Enabled);
+        runner.RunFrames(30);
+        var heldThere = camera.Position.Y;
+        DevShortcuts.ToggleOverview();
+
+        Assert.True(overview.Y > 50f, $"the overview stands {overview.Y} high");
+        Assert.False(overview.Enabled);
+        Assert.Equal(overview.Y, heldThere);
+        Assert.Equal(onRig, (camera.LocalPosition, camera.LocalRotation));
+        Assert.True(CameraManager.I.Enabled);
+    }
+
     public void Dispose()
     {
         runtime.Dispose();

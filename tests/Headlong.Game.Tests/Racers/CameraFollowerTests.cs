@@ -74,6 +74,34 @@ public sealed class CameraFollowerTests : IDisposable
     }
 
     [Fact]
+    public void Chasing_a_falling_player_and_switching_views_with_speed_changes_allocates_nothing()
+    {
+        FlowContent.Build();
+        var player = CameraScene.Racer(Vector3.Zero);
+        var follower = player.Follower!;
+        scene.Steps();
+        var frame = 0;
+        void Frame()
+        {
+            frame++;
+            player.MoveHipTo(new Vector3(0f, -0.01f * frame, 0.1f * frame));
+            scene.Camera.offsetY = frame % 90;
+            if (frame % 20 == 0)
+            {
+                follower.ChangeCam(PlayerThirdPerson.CamType.Bridge);
+            }
+            else if (frame % 20 == 10)
+            {
+                follower.ChangeCamToPlayer(0.4f);
+            }
+
+            scene.Steps();
+        }
+
+        Assert.Equal(0, CameraScene.SteadyBytes(Frame, 120));
+    }
+
+    [Fact]
     public void The_head_target_stays_on_its_target_and_keeps_the_rotation_it_is_given()
     {
         var target = CameraScene.Node("Head", new Vector3(1f, 2f, 3f));
