@@ -11,9 +11,9 @@ namespace Headlong.Game.Racers;
 
 /// <summary>The race camera rig: each physics step it chases a follow target and looks at a look target; everything else only tells it what to follow.</summary>
 /// <remarks>
-/// <para>The rig is three nodes: <see cref="_camParemt"/>, the main camera's parent, is moved and turned; <see cref="_camAnchor"/>
-/// (in the main scene the camera itself, at the rig's origin) is turned to look at the look target; <see cref="_camAnchor2"/>,
-/// a free node, is the offset frame that carries the lane's heading.</para>
+/// <para>The rig is three roles: <see cref="_camParemt"/>, the main camera's parent, is moved and turned; <see cref="_camAnchor"/>
+/// is turned to look at the look target (in the main scene it is the rig node itself, with the camera tilted up under it);
+/// <see cref="_camAnchor2"/>, a free node, is the offset frame that carries the lane's heading.</para>
 /// <para>The follow runs in the physics step, so it never reads the pose the camera shake puts on the camera for drawing.</para>
 /// </remarks>
 public sealed class CameraManager : Singleton<CameraManager>
