@@ -21,7 +21,7 @@ public static class DevShortcuts
 
         // As the player's win will: first place, its reward into the level's coins, the theme's share.
         Economy.UIManager.Instance?.SetModificationsOnWinUI(1);
-        game.thisLevelCoin += TimingGameControl.I?.levelEndCoinGainCount1st ?? 0;
+        Racers.PlayerThirdPerson.I?.IncreaseCoin(TimingGameControl.I?.levelEndCoinGainCount1st ?? 0);
         // A bonus level's win fills no theme.
         if (!Level.LevelManager.IsBonusLevel(Level.LevelManager.LevelCount))
         {
@@ -56,6 +56,7 @@ public static class DevShortcuts
     }
 
     /// <summary>Lifts the main camera high over the whole assembled track, looking down on it, or puts it back where it was.</summary>
+    /// <remarks>The race camera's rig holds still meanwhile (its routines run on), and the camera goes back to its place on the rig.</remarks>
     public static void ToggleOverview()
     {
         if (Headlong.Engine.Rendering.Camera.Main is not { } camera || Level.LevelManager._currentLevel?._levelRoadParent is not { } road)
@@ -64,10 +65,17 @@ public static class DevShortcuts
         }
 
         var transform = camera.Transform;
+        var rig = Racers.CameraManager.I;
         if (overviewReturn is { } back)
         {
-            transform.SetPositionAndRotation(back.Position, back.Rotation);
+            transform.LocalPosition = back.Position;
+            transform.LocalRotation = back.Rotation;
             Headlong.Engine.Rendering.RenderSettings.For(camera.SceneObject.Runtime).Fog = back.Fog;
+            if (rig != null)
+            {
+                rig.Enabled = back.RigWasEnabled;
+            }
+
             overviewReturn = null;
             return;
         }
@@ -94,13 +102,18 @@ public static class DevShortcuts
         var height = (span * 0.55f) / MathF.Tan(halfAngle);
         // The distance fog would hide a track seen from this high.
         var settings = Headlong.Engine.Rendering.RenderSettings.For(camera.SceneObject.Runtime);
-        overviewReturn = (transform.Position, transform.Rotation, settings.Fog);
+        overviewReturn = (transform.LocalPosition, transform.LocalRotation, settings.Fog, rig != null && rig.Enabled);
         settings.Fog = false;
+        if (rig != null)
+        {
+            rig.Enabled = false;
+        }
+
         transform.Position = centre + new System.Numerics.Vector3(0f, height, -height * 0.05f);
         transform.LookAt(centre, System.Numerics.Vector3.UnitZ);
         Log.Info("Shortcut: overview of the track.");
     }
 
     [ThreadStatic]
-    private static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, bool Fog)? overviewReturn;
+    private static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, bool Fog, bool RigWasEnabled)? overviewReturn;
 }

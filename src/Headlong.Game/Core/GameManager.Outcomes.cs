@@ -3,6 +3,7 @@ using Headlong.Engine.Platform;
 using Headlong.Engine.Storage;
 using Headlong.Game.Economy;
 using Headlong.Game.Level;
+using Headlong.Game.Racers;
 
 namespace Headlong.Game.Core;
 
@@ -31,13 +32,14 @@ public sealed partial class GameManager
         Analytics.Send(AnalyticsNames.LevelComplete, AnalyticsParameter.Of(AnalyticsNames.Level, passed));
     }
 
-    /// <summary>The win: stops the race, turns the level's coins into <see cref="lastLevelCoin"/> (gem multiplier applied, truncated toward zero) and shows the win screen.</summary>
+    /// <summary>The win: stops the race, turns the player's coins of the level into <see cref="lastLevelCoin"/> (gem multiplier applied, truncated toward zero) and shows the win screen.</summary>
     /// <remarks><see cref="multi"/> keeps its value: only the multiplier chooser changes it.</remarks>
     public void WinGame()
     {
         isWin = true;
         ChangeCanPlay(false, false);
-        lastLevelCoin = (int)(Tuning.gemMultiplier * thisLevelCoin);
+        ResetCameraHeading();
+        lastLevelCoin = (int)(Tuning.gemMultiplier * (PlayerThirdPerson.I?.GetThisLevelCoin() ?? 0));
 
         var ui = UIManager.Instance;
         if (ui is not null)
@@ -59,6 +61,7 @@ public sealed partial class GameManager
         }
 
         ChangeCanPlay(false, false);
+        ResetCameraHeading();
         SendLevelFail();
     }
 
@@ -68,6 +71,7 @@ public sealed partial class GameManager
         isWin = false;
         UIManager.Instance?.SetUI(UIManager.UIState.Fail, false);
         ChangeCanPlay(false, false);
+        ResetCameraHeading();
         SendLevelFail();
     }
 

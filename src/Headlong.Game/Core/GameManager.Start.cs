@@ -2,10 +2,12 @@ using System.Collections;
 using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Platform;
+using Headlong.Engine.Ragdoll;
 using Headlong.Engine.Routines;
 using Headlong.Engine.Timing;
 using Headlong.Game.Economy;
 using Headlong.Game.Level;
+using Headlong.Game.Racers;
 
 namespace Headlong.Game.Core;
 
@@ -13,6 +15,9 @@ public sealed partial class GameManager
 {
     /// <summary>Earliest appearance of a bot after the start press, in seconds.</summary>
     public const float MinBotSpawnTimeAfterStart = 0.4f;
+
+    /// <summary>The start piece's camera view for the countdown; view 0 is the waiting view the level sets when it is built.</summary>
+    public const int CountdownView = 1;
 
     // The catalogue's own threshold; used only when a stripped scene has no catalogue to ask.
     private const int DefaultBotActivateLevelIndex = 2;
@@ -46,6 +51,9 @@ public sealed partial class GameManager
 
         isInCountdown = true;
 
+        // The start piece's camera swings in behind the player for the countdown.
+        StartPieceCamera()?.ChangeCameraLerpTarget(CountdownView);
+
         if (AreBotsActive())
         {
             StopIfRunning(activateBotRoutine);
@@ -54,6 +62,12 @@ public sealed partial class GameManager
 
         StopIfRunning(gameStartRoutine);
         gameStartRoutine = StartRoutine(GameStart());
+    }
+
+    private static CameraTargetChanger? StartPieceCamera()
+    {
+        var start = LevelManager._currentLevel?._start;
+        return start != null ? start.SceneObject.GetComponentInChildren<CameraTargetChanger>(includeInactive: true) : null;
     }
 
     private static bool AreBotsActive() =>
@@ -107,10 +121,18 @@ public sealed partial class GameManager
 
     private IEnumerator GameStart()
     {
-        yield return Wait.Seconds(Tuning.gameStartAfterPress);
+        var player = LevelManager._currentLevel?.playerCharScript;
+        if (player != null && player.ragdollController != null)
+        {
+            player.ragdollController.Mode = RagdollMode.Alive;
+        }
+
+        var tuning = Tuning;
+        yield return Wait.Seconds(tuning.gameStartAfterPress);
 
         isInCountdown = false;
         ChangeCanPlay(true, true);
+        PlayerThirdPerson.I?.ChangeCamToPlayer(tuning.startGameCameraLerpMultiplier);
         UIManager.Instance?.resetButton?.SetActive(true);
         Analytics.Send(AnalyticsNames.LevelStart, AnalyticsParameter.Of(AnalyticsNames.Level, LevelManager.LevelCount));
     }

@@ -26,9 +26,12 @@ public sealed partial class GameManager
             return;
         }
 
+        // The level-end screens end here once they exist; the camera stops holding the rotation they gave it.
+        Racers.CameraManager.I?.StartStopOverridingRot(false);
         StopRaceIfLost();
         StartButtonLock();
         transitionRoutine = StartRoutine(wintobefoıreIe());
+        ResetCameraHeading();
 
         if (CanInter)
         {
@@ -48,6 +51,7 @@ public sealed partial class GameManager
         AddThisLevelRewardedCoin();
         StartButtonLock();
         transitionRoutine = StartRoutine(wintobefoıreIe());
+        ResetCameraHeading();
     }
 
     /// <summary>The restart button: the level is rebuilt (the same one after a fail or a bot win, since only a pass raises the count) and the restart is reported.</summary>
@@ -120,7 +124,6 @@ public sealed partial class GameManager
         // A slow-motion tutorial torn down half-way must not leave the next level slow.
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = Engine.Timing.Clock.DefaultFixedDeltaTime;
-        thisLevelCoin = 0;
 
         LevelManager.Instance?.SendNewLevel();
         isInCountdown = false;

@@ -69,10 +69,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     public bool CanInter;
     public bool startable;
 
-    /// <summary>Coins the player has collected in the level being played, before the gem multiplier; the win turns it into <see cref="lastLevelCoin"/>.</summary>
-    /// <remarks>Pick-ups add to it; the level transition sets it back to 0 behind the opaque panel, so a restarted level starts from nothing.</remarks>
-    public int thisLevelCoin;
-
     /// <summary>The source behind the bots' appearance times; a test may replace it for a repeatable draw.</summary>
     internal RandomSource Random { get; set; } = new(RandomSeed);
 
@@ -91,11 +87,21 @@ public sealed partial class GameManager : Singleton<GameManager>
     public void ChangeCanPlay(bool newCanPlay, bool changeBot)
     {
         CanPlay = newCanPlay;
+        var level = LevelManager._currentLevel;
+        if (level == null)
+        {
+            return;
+        }
 
-        // The player's controller takes the switch here once racers run; the bots are switched through the level's register.
+        var player = level.playerCharScript;
+        if (player != null && player.charControlTiming != null)
+        {
+            player.charControlTiming.canPlay = newCanPlay;
+        }
+
         if (changeBot)
         {
-            LevelManager._currentLevel?.ChangeAllBotsMoveState(newCanPlay);
+            level.ChangeAllBotsMoveState(newCanPlay);
         }
     }
 
@@ -142,6 +148,15 @@ public sealed partial class GameManager : Singleton<GameManager>
         if (panel is not null)
         {
             panel.Alpha = alpha;
+        }
+    }
+
+    // The camera's heading goes back to straight ahead whenever a race ends, so the next level's views are not turned.
+    private static void ResetCameraHeading()
+    {
+        if (Racers.CameraManager.I is { } camera)
+        {
+            camera.offsetY = 0f;
         }
     }
 

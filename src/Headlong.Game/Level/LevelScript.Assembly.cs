@@ -8,11 +8,15 @@ using Headlong.Engine.Tweening;
 using Headlong.Game.Core;
 using Headlong.Game.Economy;
 using Headlong.Game.RaceEnd;
+using Headlong.Game.Racers;
 
 namespace Headlong.Game.Level;
 
 public sealed partial class LevelScript
 {
+    /// <summary>The start piece's camera view while the level waits for the start press.</summary>
+    public const int WaitingView = 0;
+
     private IEnumerator GenerateLevel()
     {
         var roadParent = _levelRoadParent;
@@ -111,7 +115,8 @@ public sealed partial class LevelScript
             t.Rotation = Quaternion.Identity;
             t.SetParent(roadParent, worldPositionStays: true);
             _start = t;
-            // The start piece's camera-target changer is told to use target 0 here once the race camera exists.
+            // The camera waits on the start piece's first view until the start press.
+            start.GetComponentInChildren<CameraTargetChanger>(includeInactive: true)?.ChangeCameraLerpTarget(WaitingView);
 
             var entry = t.GetChild(EntryChild);
             var exit = t.GetChild(ExitChild);

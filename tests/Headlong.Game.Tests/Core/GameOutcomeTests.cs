@@ -1,5 +1,7 @@
 using Headlong.Engine.Platform;
+using Headlong.Engine.Objects;
 using Headlong.Game.Core;
+using Headlong.Game.Racers;
 using Xunit;
 
 namespace Headlong.Game.Tests.Core;
@@ -17,7 +19,7 @@ public sealed class GameOutcomeTests
     {
         using var scene = new FlowScene();
         scene.Tuning.gemMultiplier = gemMultiplier;
-        scene.Manager.thisLevelCoin = collected;
+        new SceneObject("Player").AddComponent<PlayerThirdPerson>().IncreaseCoin(collected);
         scene.Manager.multi = 3;
         GameManager.CanPlay = true;
 

@@ -16,7 +16,6 @@ public sealed class LevelTransitionTests
         scene.RunUntilStartable();
         scene.Manager.BeforeGameStartButton();
         scene.Runner.RunSeconds(3.1f);
-        scene.Manager.thisLevelCoin = 12;
         scene.Manager.LevelPassed();
 
         // A slow-motion tutorial is half-way through when the player moves on.
@@ -38,7 +37,6 @@ public sealed class LevelTransitionTests
         Assert.False(lateCallRan);
         Assert.False(scene.Manager.isWin);
         Assert.False(GameManager.isInCountdown);
-        Assert.Equal(0, scene.Manager.thisLevelCoin);
     }
 
     [Fact]

@@ -68,6 +68,8 @@ public static class FlowContent
         manager.GidipGelenElObjesiLevelSınırı = TutorialHandLevelLimit;
         manager._tapAndHoldObject = tapAndHold;
         manager._notTapAndHoldObject = notTapAndHold;
+        // The banks under the road fade into fog as a falling player drops past them.
+        manager._groundMat = Levels.LevelLook.For(holder.Runtime).Bank;
         holder.SetActive(true);
     }
 

@@ -3,6 +3,7 @@ using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Game.Core;
 using Headlong.Game.RaceEnd;
+using Headlong.Game.Racers;
 
 namespace Headlong.Game.Content.Levels.Pieces;
 
@@ -19,6 +20,12 @@ internal static class EndPieces
 
     /// <summary>Where the start line is drawn on the start piece.</summary>
     public const float StartLineZ = 4f;
+
+    /// <summary>Name of the start piece's camera-target changer, the point both its views look at.</summary>
+    public const string StartCameraName = "Start Camera";
+
+    /// <summary>Chase rate the start views move with: a slow swing that is back to the normal rate within a second.</summary>
+    public const float StartCameraSpeed = 1.2f;
 
     /// <summary>Length of an end piece.</summary>
     public const float EndLength = 28f;
@@ -66,6 +73,7 @@ internal static class EndPieces
         }
 
         PieceProps.Verges(look, piece.Props, 6f, StartLength - 6f, 11);
+        StartCamera(piece);
     });
 
     /// <summary>An end piece; the first level's is simpler and softer: a low rounded arch under balloons and no wall of flags.</summary>
@@ -129,6 +137,25 @@ internal static class EndPieces
         finish.AddComponent<TimingTriggerLevelEnd>();
         new SceneObject(CameraTargetName, finish.Transform).Transform.LocalPosition = new Vector3(0f, 1f, RidesZ - FinishZ - 6f);
         new SceneObject(SecondCameraTargetName, finish.Transform).Transform.LocalPosition = new Vector3(0f, 6f, RidesZ - FinishZ - 8f);
+    }
+
+    // The start's two camera views, both looking at the changer's node down the lanes. View 0, looking at the point the
+    // waiting rig looks at, is the main scene's waiting view, so the first level takes the camera over without a jolt; view 1 swings in low behind the player's (right)
+    // lane for the countdown, from where the chase takes over when the race starts.
+    private static void StartCamera(PieceFrame piece)
+    {
+        var lift = new Vector3(0f, Level.LevelScript.StartHeight, 0f);
+        var changerObj = new SceneObject(StartCameraName, piece.Root.Transform);
+        changerObj.Transform.LocalPosition = MainWorld.WaitingLookPoint - lift;
+        var changer = changerObj.AddComponent<CameraTargetChanger>();
+        changer.speedMultiplier = StartCameraSpeed;
+
+        var waiting = new SceneObject("Waiting View", piece.Root.Transform).Transform;
+        waiting.LocalPosition = MainWorld.CameraPosition - lift;
+        var countdown = new SceneObject("Countdown View", piece.Root.Transform).Transform;
+        countdown.LocalPosition = new Vector3(LevelLook.LaneWidth * 0.8f, 3.6f, -4.5f);
+        changer.newLerpTargetTransforms.Add(waiting);
+        changer.newLerpTargetTransforms.Add(countdown);
     }
 
     // A chequered band across the road at z, rows deep, raised to y.
