@@ -2,7 +2,6 @@ using System.Collections;
 using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Platform;
-using Headlong.Engine.Ragdoll;
 using Headlong.Engine.Routines;
 using Headlong.Engine.Timing;
 using Headlong.Game.Economy;
@@ -122,9 +121,9 @@ public sealed partial class GameManager
     private IEnumerator GameStart()
     {
         var player = LevelManager._currentLevel?.playerCharScript;
-        if (player != null && player.ragdollController != null)
+        if (player != null)
         {
-            player.ragdollController.Mode = RagdollMode.Alive;
+            player.SetRagdollActive();
         }
 
         var tuning = Tuning;
