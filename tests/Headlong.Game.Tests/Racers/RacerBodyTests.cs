@@ -36,6 +36,11 @@ public sealed class RacerBodyTests
         scene.Seconds(0.5f);
         Assert.Equal(staysUp, racer.isOnFoot);
         Assert.Equal(staysUp, racer.headEffector.IsOn);
+        Assert.Equal(!held, racer.IsInWater);
+
+        // In the water it sinks at a drifting pace rather than dropping like a stone.
+        scene.Seconds(1.5f);
+        Assert.Equal(!held, racer.hipRb!.Velocity.Y > -4f);
     }
 
     [Theory]

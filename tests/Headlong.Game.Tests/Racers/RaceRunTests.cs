@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Headlong.Engine;
+using Headlong.Engine.Input;
+using Headlong.Engine.Storage;
+using Headlong.Game.Content;
+using Headlong.Game.Content.Levels.Pieces;
+using Headlong.Game.Core;
+using Headlong.Game.Level;
+using Xunit;
+
+namespace Headlong.Game.Tests.Racers;
+
+/// <summary>The whole main scene run headless: a press held from the countdown on carries the player through every piece of a level to the finish.</summary>
+public sealed class RaceRunTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private const float MostSecondsToFinish = 60f;
+    private const float LaneHalfWidth = 1f;
+
+    private readonly Runtime runtime = new();
+    private readonly ScriptedTouchSource touches = new();
+
+    public RaceRunTests()
+    {
+        runtime.MakeCurrent();
+        TouchInput.Install(runtime, touches);
+        GameScenes.Register(runtime);
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    /// <summary>Level counts whose tracks have no gap: a plain straight, two bends, and ramps up and down.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_held_press_runs_the_player_along_its_lane_through_every_piece_to_the_finish(int levelCount)
+    {
+        KeyValueStore.Current.SetInt(LevelManager.LevelKey, levelCount);
+        runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
+        RunUntil(() => GameManager.I is { startable: true }, 20f);
+
+        var level = LevelManager._currentLevel!;
+        var player = level.playerCharScript!;
+        var hip = player.hipRb!;
+        var end = level.levelEnd!;
+        var lane = player.charPath!;
+        GameManager.I!.BeforeGameStartButton();
+        touches.Press(0, touches.WindowSize * new Vector2(0.5f, 0.7f));
+
+        var wall = Stopwatch.StartNew();
+        var simulated = 0f;
+        var worstOffLane = 0f;
+        while (end.InverseTransformPoint(hip.Position).Z < EndPieces.FinishZ && simulated < MostSecondsToFinish)
+        {
+            runtime.Step(Frame);
+            simulated += Frame;
+            if (GameManager.CanPlay && player.isOnFoot)
+            {
+                var p = hip.Position;
+                var onLane = lane.path.GetClosestPointOnPath(p);
+                worstOffLane = MathF.Max(worstOffLane, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(onLane.X, onLane.Z)));
+            }
+        }
+
+        wall.Stop();
+        TestContext.Current.TestOutputHelper?.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"level count {levelCount}: finish crossed after {simulated:F2} s simulated (countdown included) in {wall.Elapsed.TotalSeconds:F2} s wall clock; worst distance from the lane line {worstOffLane:F2}"));
+        Assert.True(simulated < MostSecondsToFinish, $"the player did not reach the finish within {MostSecondsToFinish} s; hip at {hip.Position}");
+        Assert.True(player.isOnFoot, "the player fell on a track without gaps");
+        Assert.InRange(worstOffLane, 0f, LaneHalfWidth);
+    }
+
+    [Fact]
+    public void A_player_who_runs_into_a_gap_falls_into_the_water_and_the_camera_stays_to_watch_it_sink()
+    {
+        KeyValueStore.Current.SetInt(LevelManager.LevelKey, 3); // straight, then the first gap
+        runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
+        RunUntil(() => GameManager.I is { startable: true }, 20f);
+        var level = LevelManager._currentLevel!;
+        var player = level.playerCharScript!;
+        var follower = level.playerThirdPerson!;
+        GameManager.I!.BeforeGameStartButton();
+        touches.Press(0, touches.WindowSize * new Vector2(0.5f, 0.7f));
+
+        RunUntil(() => player.IsInWater, 30f);
+        var fellAt = player.hipRb!.Position;
+        var cameraTarget = follower.lerpTargetTransform!.Position;
+        for (var t = 0f; t < 5f; t += Frame)
+        {
+            runtime.Step(Frame);
+        }
+
+        Assert.False(player.isOnFoot);
+        Assert.False(follower.doUpdateLerpTransform);
+        Assert.Equal(cameraTarget, follower.lerpTargetTransform.Position);
+        Assert.InRange(player.hipRb.Position.Y, fellAt.Y - 20f, fellAt.Y - 1f); // sinking, not dropping out of sight
+        Assert.True(cameraTarget.Y > 1f, "the camera stopped above the road");
+    }
+
+    private void RunUntil(Func<bool> done, float seconds)
+    {
+        for (var t = 0f; t < seconds && !done(); t += Frame)
+        {
+            runtime.Step(Frame);
+        }
+
+        Assert.True(done(), "the awaited moment never came");
+    }
+}
