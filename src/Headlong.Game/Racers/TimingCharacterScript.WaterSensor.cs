@@ -13,7 +13,11 @@ public sealed partial class TimingCharacterScript
     /// <summary>Angular drag of a racer's bodies once it is in water.</summary>
     public const float WaterAngularDrag = 2f;
 
+    /// <summary>How far under the height where it met the water a fallen racer's bodies stop sinking, world units.</summary>
+    public const float FloatDepth = 0.6f;
+
     private bool inWater;
+    private float waterLevel;
 
     /// <summary>True once the racer has fallen into water; it stays in for the rest of the level.</summary>
     public bool IsInWater => inWater;
@@ -24,7 +28,7 @@ public sealed partial class TimingCharacterScript
     /// so without the water's drag a fallen racer would drop out of sight at once and the chasing camera would follow it
     /// under the road.
     /// </remarks>
-    internal void FellInWater()
+    internal void FellInWater(float height)
     {
         if (isInVehicle)
         {
@@ -34,6 +38,14 @@ public sealed partial class TimingCharacterScript
         if (!inWater)
         {
             inWater = true;
+            waterLevel = height;
+
+            // There is no getting up in deep water: the racer stays down until the level ends.
+            if (balanceBehaviour != null)
+            {
+                balanceBehaviour.CanGetUp = false;
+            }
+
             foreach (var body in ragdollBodies)
             {
                 if (body != null)
@@ -60,6 +72,20 @@ public sealed partial class TimingCharacterScript
         }
     }
 
+    /// <summary>The water holds a fallen racer just under its surface, where it lies out of sight, instead of letting it sink for ever.</summary>
+    private void FloatInWater()
+    {
+        var floor = waterLevel - FloatDepth;
+        foreach (var body in ragdollBodies)
+        {
+            if (body != null && body.Position.Y < floor && body.Velocity.Y < 0f)
+            {
+                var v = body.Velocity;
+                body.Velocity = new System.Numerics.Vector3(v.X, 0f, v.Z);
+            }
+        }
+    }
+
     /// <summary>On each body of a racer: tells the racer when that body meets water.</summary>
     public sealed class WaterSensor : Component, ITriggerEnterHandler
     {
@@ -73,7 +99,7 @@ public sealed partial class TimingCharacterScript
             var water = TimingGameControl.I?.waterLayer ?? GameLayers.MaskOf(GameLayers.Water);
             if (other.IsTrigger && GameLayers.InMask(water, other.SceneObject.Layer))
             {
-                racer?.FellInWater();
+                racer?.FellInWater(Transform.Position.Y);
             }
         }
     }

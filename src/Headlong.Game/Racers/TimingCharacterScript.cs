@@ -259,6 +259,14 @@ public sealed partial class TimingCharacterScript : Behaviour
         hipRb?.SceneObject.GetComponentsInChildren(ragdollBodies, includeInactive: true);
     }
 
+    protected override void OnPhysicsStep()
+    {
+        if (inWater)
+        {
+            FloatInWater();
+        }
+    }
+
     protected override void OnFrame()
     {
         SetHeadTargetDir();

@@ -75,7 +75,7 @@ public sealed class RaceRunTests : IDisposable
     }
 
     [Fact]
-    public void A_player_who_runs_into_a_gap_falls_into_the_water_and_the_camera_stays_to_watch_it_sink()
+    public void A_player_who_runs_into_a_gap_falls_into_the_water_and_lies_just_under_its_surface()
     {
         KeyValueStore.Current.SetInt(LevelManager.LevelKey, 3); // straight, then the first gap
         runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
@@ -97,8 +97,8 @@ public sealed class RaceRunTests : IDisposable
         Assert.False(player.isOnFoot);
         Assert.False(follower.doUpdateLerpTransform);
         Assert.Equal(cameraTarget, follower.lerpTargetTransform.Position);
-        Assert.InRange(player.hipRb.Position.Y, fellAt.Y - 20f, fellAt.Y - 1f); // sinking, not dropping out of sight
-        Assert.True(cameraTarget.Y > 1f, "the camera stopped above the road");
+        Assert.InRange(player.hipRb.Position.Y, -2f, -0.3f); // under the water, held there rather than sinking for ever
+        Assert.True(fellAt.Y > player.hipRb.Position.Y);
     }
 
     private void RunUntil(Func<bool> done, float seconds)

@@ -38,9 +38,9 @@ public sealed class RacerBodyTests
         Assert.Equal(staysUp, racer.headEffector.IsOn);
         Assert.Equal(!held, racer.IsInWater);
 
-        // In the water it sinks at a drifting pace rather than dropping like a stone.
-        scene.Seconds(1.5f);
-        Assert.Equal(!held, racer.hipRb!.Velocity.Y > -4f);
+        // In the water it sinks a little and is held under the surface rather than dropping out of sight.
+        scene.Seconds(2f);
+        Assert.Equal(!held, racer.hipRb!.Position.Y > -1.2f - TimingCharacterScript.FloatDepth - 0.5f);
     }
 
     [Theory]
