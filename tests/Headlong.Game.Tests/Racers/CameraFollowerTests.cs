@@ -1,5 +1,6 @@
 using System.Numerics;
 using Headlong.Engine.Rendering;
+using Headlong.Engine.Tests.Fixtures;
 using Headlong.Game.Content.Flow;
 using Headlong.Game.Content.Racers;
 using Headlong.Game.Core;
@@ -98,7 +99,7 @@ public sealed class CameraFollowerTests : IDisposable
             scene.Steps();
         }
 
-        Assert.Equal(0, CameraScene.SteadyBytes(Frame, 120));
+        Assert.Equal(0, Allocations.SteadyBytes(Frame, 120));
     }
 
     [Fact]

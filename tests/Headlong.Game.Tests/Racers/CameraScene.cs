@@ -56,25 +56,6 @@ internal sealed class CameraScene : IDisposable
         }
     }
 
-    /// <summary>The fewest bytes any of three windows of <paramref name="frames"/> calls of <paramref name="frame"/> allocated on this thread.</summary>
-    /// <remarks>A steady allocation shows in every window; a one-off (a cache filled while other tests run beside this one) in one only.</remarks>
-    public static long SteadyBytes(Action frame, int frames)
-    {
-        var least = long.MaxValue;
-        for (var w = 0; w < 3; w++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++)
-            {
-                frame();
-            }
-
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        return least;
-    }
-
     /// <summary>A free node at <paramref name="at"/>.</summary>
     public static Transform Node(string name, Vector3 at, Quaternion? rotation = null)
     {

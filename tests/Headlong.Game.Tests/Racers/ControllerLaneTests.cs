@@ -1,6 +1,7 @@
 using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Ragdoll;
+using Headlong.Engine.Tests.Fixtures;
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Racers;
 using Headlong.Game.Tests.Level;
@@ -187,13 +188,7 @@ public sealed class ControllerLaneTests : IDisposable
         scene.Touch.Press(0, new Vector2(800f, 900f));
         scene.Frames(60);
 
-        var least = long.MaxValue;
-        for (var window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Frames(60);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var least = Allocations.SteadyBytes(() => scene.Frames(1), 60);
 
         Assert.True(c.tempSpeed > 0.5f);
         Assert.Equal(0, least);

@@ -1,3 +1,4 @@
+using Headlong.Engine.Tests.Fixtures;
 using Headlong.Game.Tests.Core;
 using Xunit;
 
