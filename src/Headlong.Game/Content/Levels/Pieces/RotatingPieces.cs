@@ -364,9 +364,6 @@ internal static class RotatingPieces
         var jointBody = jointObject.AddComponent<RigidBody>();
         jointBody.BodyType = BodyType.Kinematic;
         jointBody.UseGravity = false;
-        var holder = jointObject.AddComponent<SphereCollider>();
-        holder.Radius = 0.05f;
-        holder.IsTrigger = true;
         var joint = jointObject.AddComponent<FixedJoint>();
 
         var push = new SceneObject("Push Direction", obj.Transform).Transform;
