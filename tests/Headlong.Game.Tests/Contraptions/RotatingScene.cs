@@ -2,6 +2,7 @@ using System.Numerics;
 using Headlong.Engine;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
+using Headlong.Engine.Rendering;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Racers;
@@ -50,22 +51,23 @@ internal sealed class RotatingScene : IDisposable
         return vehicle;
     }
 
-    /// <summary>An attach point on <paramref name="vehicle"/>'s body at <paramref name="at"/> (body space), with its joint.</summary>
+    /// <summary>An attach point of type <typeparamref name="T"/> under <paramref name="vehicle"/>'s body at <paramref name="at"/> (world), built as the pieces build theirs, with a renderer of one slot.</summary>
     public static T AttachPoint<T>(TimingVehicle vehicle, Vector3 at)
         where T : TimingSnap, new()
     {
-        var obj = new SceneObject("Attach Point", vehicle.vehicleRb!.Transform);
-        obj.Transform.LocalPosition = at;
-        var trigger = obj.AddComponent<SphereCollider>();
-        trigger.Radius = 0.3f;
+        var parent = vehicle.vehicleRb!.Transform;
+        var obj = new SceneObject("Attach Point", parent) { Layer = GameLayers.Contraption };
+        obj.Transform.SetPositionAndRotation(at, parent.Rotation);
+        obj.AddComponent<MeshRenderer>();
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(0.4f);
         trigger.IsTrigger = true;
-        var jointObject = new SceneObject("Joint", obj.Transform);
-        var jointBody = jointObject.AddComponent<RigidBody>();
-        jointBody.BodyType = BodyType.Kinematic;
+        var jointObject = new SceneObject("Joint", obj.Transform) { Layer = GameLayers.Contraption };
+        jointObject.AddComponent<RigidBody>().BodyType = BodyType.Kinematic;
+        jointObject.AddComponent<FixedJoint>();
         var snap = obj.AddComponent<T>();
         snap.jointTransform = jointObject.Transform;
         snap.onLoseControlForceT = obj.Transform;
-        snap.headJoint = jointObject.AddComponent<FixedJoint>();
         return snap;
     }
 
