@@ -49,11 +49,11 @@ public static class PieceKeys
     /// <summary>A break of 10 units in the road over water.</summary>
     public const string GapWide = "Pieces/GapWide";
 
-    /// <summary>A gap crossed on a turning wheel per lane, calm: six attach points, slow turning.</summary>
+    /// <summary>A gap crossed on a turning wheel per lane with six attach points: a held run often meets one.</summary>
     public const string WheelGap = "Pieces/WheelGap";
 
-    /// <summary>A gap crossed on a quicker turning wheel per lane: the attach points pass faster.</summary>
-    public const string WheelGapQuick = "Pieces/WheelGapQuick";
+    /// <summary>A gap crossed on a slow turning wheel per lane with three attach points: the racer must wait for one.</summary>
+    public const string WheelGapSparse = "Pieces/WheelGapSparse";
 
     /// <summary>A gap crossed on a colour wheel per lane, with a colour gate before it and a white gate after it.</summary>
     public const string ColourWheelGap = "Pieces/ColourWheelGap";
@@ -62,7 +62,7 @@ public static class PieceKeys
     public const string SwingGap = "Pieces/SwingGap";
 
     /// <summary>The gaps crossed on rotating contraptions, from the easiest to the hardest.</summary>
-    public static IReadOnlyList<string> Rotating { get; } = [WheelGap, SwingGap, WheelGapQuick, ColourWheelGap];
+    public static IReadOnlyList<string> Rotating { get; } = [WheelGap, SwingGap, WheelGapSparse, ColourWheelGap];
 
     /// <summary>The pieces the level table chains between the start and the end.</summary>
     public static IReadOnlyList<string> Track { get; } =

@@ -29,8 +29,8 @@ internal static class TrackPieces
         yield return (PieceKeys.Narrow, StraightPieces.Narrow(look, PieceKeys.Narrow));
         yield return (PieceKeys.Gap, GapPieces.Gap(look, PieceKeys.Gap, GapPieces.GapLength, 8));
         yield return (PieceKeys.GapWide, GapPieces.Gap(look, PieceKeys.GapWide, GapPieces.WideGapLength, 9));
-        yield return (PieceKeys.WheelGap, RotatingPieces.TurningWheel(look, PieceKeys.WheelGap, RotatingPieces.Calm, 41));
-        yield return (PieceKeys.WheelGapQuick, RotatingPieces.TurningWheel(look, PieceKeys.WheelGapQuick, RotatingPieces.Quick, 43));
+        yield return (PieceKeys.WheelGap, RotatingPieces.TurningWheel(look, PieceKeys.WheelGap, RotatingPieces.Busy, 41));
+        yield return (PieceKeys.WheelGapSparse, RotatingPieces.TurningWheel(look, PieceKeys.WheelGapSparse, RotatingPieces.Sparse, 43));
         yield return (PieceKeys.ColourWheelGap, RotatingPieces.ColourWheel(look, PieceKeys.ColourWheelGap, 47));
         yield return (PieceKeys.SwingGap, RotatingPieces.Swing(look, PieceKeys.SwingGap, 53));
     }

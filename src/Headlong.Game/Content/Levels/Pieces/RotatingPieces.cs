@@ -29,16 +29,13 @@ internal static class RotatingPieces
     public const float GapLength = 7.4f;
 
     /// <summary>Height above the road of a running racer's head, where attach points meet it and let it go.</summary>
-    public const float HeadHeight = 1.5f;
+    public const float HeadHeight = 1.65f;
 
     /// <summary>Height of a wheel's hub above the road.</summary>
     public const float HubHeight = 3.5f;
 
     /// <summary>Radius of a wheel's rim, where its attach points sit.</summary>
     public const float WheelRadius = 5f;
-
-    /// <summary>Attach points on a turning wheel.</summary>
-    public const int WheelAttachPoints = 6;
 
     /// <summary>Attach points on a colour wheel; its pool holds more colours than this.</summary>
     public const int ColourAttachPoints = 4;
@@ -65,7 +62,7 @@ internal static class RotatingPieces
     public const float EndDelay = 0.5f;
 
     private const float Radians = MathF.PI / 180f;
-    private const float AttachRadius = 0.45f;
+    private const float AttachRadius = 0.5f;
     private const float RimSegments = 18f;
     private const float BeamThickness = 0.2f;
     private const float TowerX = (LevelLook.RoadWidth / 2f) + LevelLook.KerbWidth + 1.2f;
@@ -78,16 +75,17 @@ internal static class RotatingPieces
     private static readonly string[] ColourPool = ["#FF3B3B", "#2F80FF", "#2ED573", "#FFD32A", "#B15CFF"];
 
     /// <summary>How a turning wheel piece is paced.</summary>
+    /// <param name="AttachPoints">Attach points round the rim.</param>
     /// <param name="CarriedStepSeconds">Seconds per carried step of 60°.</param>
     /// <param name="IdleSpeed">Idle speed factor: the idle half turn takes six carried steps divided by this.</param>
     /// <param name="Phases">Starting spin of each lane's wheel (right, middle, left), degrees.</param>
-    public readonly record struct WheelPace(float CarriedStepSeconds, float IdleSpeed, float[] Phases);
+    public readonly record struct WheelPace(int AttachPoints, float CarriedStepSeconds, float IdleSpeed, float[] Phases);
 
-    /// <summary>The calm wheel: slow enough to read, six attach points.</summary>
-    public static WheelPace Calm { get; } = new(0.7f, 1.1f, [0f, 21f, 38f]);
+    /// <summary>The busy wheel: six attach points turning briskly, so a held run often meets one.</summary>
+    public static WheelPace Busy { get; } = new(6, 0.6f, 1.6f, [0f, 21f, 38f]);
 
-    /// <summary>The quick wheel: the attach points fly past, the window is short.</summary>
-    public static WheelPace Quick { get; } = new(0.5f, 1.6f, [12f, 44f, 27f]);
+    /// <summary>The sparse wheel: three attach points turning slowly; a held run usually misses, a racer who waits at the edge makes it.</summary>
+    public static WheelPace Sparse { get; } = new(3, 0.6f, 0.8f, [12f, 74f, 47f]);
 
     /// <summary>A gap crossed on three turning wheels.</summary>
     public static Prefab TurningWheel(LevelLook look, string key, WheelPace pace, int seed)
@@ -102,7 +100,7 @@ internal static class RotatingPieces
             {
                 var root = LaneRoot(anchor, "Turning Wheel", lane);
                 var wheel = root.AddComponent<TimingDonmeDolap>();
-                var body = WheelBody(look, root.Transform, pace.Phases[lane], WheelAttachPoints, halo, out var particle);
+                var body = WheelBody(look, root.Transform, pace.Phases[lane], pace.AttachPoints, halo, out var particle);
                 wheel.vehicleRb = body;
                 wheel.bodiesParent = root.Transform;
                 wheel.shouldChangeTheCamera = false;
@@ -115,9 +113,9 @@ internal static class RotatingPieces
                 wheel._fireTransdorm = ReleasePoint(root.Transform);
                 wheel._releaseRadius = ReleaseRadius;
                 wheel.Random = new RandomSource(seed + lane);
-                for (var k = 0; k < WheelAttachPoints; k++)
+                for (var k = 0; k < pace.AttachPoints; k++)
                 {
-                    WheelAttachPoint<TimingSnap>(body.Transform, k, WheelAttachPoints, look.Sphere, glow);
+                    WheelAttachPoint<TimingSnap>(body.Transform, k, pace.AttachPoints, look.Sphere, glow);
                 }
             }
         });
@@ -153,8 +151,8 @@ internal static class RotatingPieces
                 wheel.shouldChangeTheCamera = false;
                 wheel.axisToRotateAround = Vector3.UnitZ;
                 wheel.rotateAngle = 60f;
-                wheel.rotateDuration = 0.8f;
-                wheel.startSpeedMultiplier = 1.2f;
+                wheel.rotateDuration = 0.6f;
+                wheel.startSpeedMultiplier = 1.6f;
                 wheel.endDelay = EndDelay;
                 wheel._particle = particle;
                 wheel._fireTransdorm = ReleasePoint(root.Transform);
@@ -223,7 +221,7 @@ internal static class RotatingPieces
                 swing.shouldRewindEachTour = true;
                 swing.endEuler = new Vector3(2f * SwingAmplitude, 0f, 0f);
                 swing.rotateEase = Ease.InOutSine;
-                swing.rotateDuration = 1.7f;
+                swing.rotateDuration = 1.3f;
                 swing.rotateDelayEachTour = 0.15f;
                 swing.shouldDelayStartRandomly = true;
                 swing.minMaxStartingDelayAddition = new Vector2(delays[lane], delays[lane]);
