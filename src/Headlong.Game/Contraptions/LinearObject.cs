@@ -135,7 +135,7 @@ public class LinearObject : StaticObject
         if (shouldRestart)
         {
             // Back to the beginning in one jump: a sweep back through the lanes would hit whoever stands there.
-            rigidbodyToMove.Transform.Position = runFrom;
+            rigidbodyToMove.Position = runFrom;
             rigidbodyToMove.MovePosition(runFrom);
             Run(runFrom, runTo, 0f);
             OnRestartTween();

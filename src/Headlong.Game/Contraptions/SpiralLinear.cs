@@ -23,6 +23,13 @@ public sealed class SpiralLinear : LinearObject
 
         rotatingObject.rotateTween.Kill();
         Transform.LocalEulerAngles = Vector3.Zero;
+
+        // The body takes the upright pose now, so the new turn starts from it rather than from where the old one stopped.
+        if (rotatingObject.rigidbodyToRotate is { } body && body.Transform.IsChildOf(Transform))
+        {
+            body.Rotation = body.Transform.Rotation;
+        }
+
         rotatingObject.Rotate();
     }
 }

@@ -127,6 +127,33 @@ public sealed class SceneryMotionTests : IDisposable
     }
 
     [Fact]
+    public void A_spiral_obstacle_starts_its_turn_over_from_upright_each_time_its_run_starts_over()
+    {
+        var obj = new SceneObject("Corkscrew");
+        var body = obj.AddComponent<RigidBody>();
+        body.BodyType = BodyType.Kinematic;
+        obj.AddComponent<BoxCollider>();
+        var turner = obj.AddComponent<RotatingObject>();
+        turner.rigidbodyToRotate = body;
+        turner.axisToRotateAround = Vector3.UnitZ;
+        turner.rotateDurationEachTour = 2f; // 90° a second
+        turner.startDelay = 0f;
+        var spiral = obj.AddComponent<SpiralLinear>();
+        spiral.rigidbodyToMove = body;
+        spiral.offsetPointFromObject = new Vector3(0f, 0f, 6f);
+        spiral.moveDurationEachTour = 1f;
+        spiral.startDelay = 0f;
+        spiral.shouldRestart = true;
+
+        scene.Seconds(1.5f); // restarted at 1 s: half a second into a fresh turn, not 1.5 s into the first
+
+        Assert.Same(turner, spiral.rotatingObject);
+        var z = EulerAngles.FromQuaternion(body.Rotation).Z;
+        Assert.True(MathF.Abs(z - 315f) < 3f, $"at {z}°");
+        Assert.Equal(3f, body.Position.Z, 0.2f);
+    }
+
+    [Fact]
     public void An_obstacle_logs_when_the_ragdoll_layer_is_missing_and_keeps_its_index_at_minus_one()
     {
         var withLayer = new SceneObject("Found").AddComponent<StaticObject>();

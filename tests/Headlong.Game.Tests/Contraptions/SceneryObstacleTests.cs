@@ -1,9 +1,11 @@
 using System.Numerics;
 using Headlong.Engine.Objects;
+using Headlong.Engine.Tests.Fixtures;
 using Headlong.Engine.Physics;
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Content.Racers;
+using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Racers;
 using Xunit;
@@ -74,6 +76,32 @@ public sealed class SceneryObstacleTests : IDisposable
         }
 
         Assert.True(knocked, $"still standing at {racer.hipRb!.Position}");
+    }
+
+    /// <remarks>
+    /// The bridge tracks a racer far off its deck, so it works through every segment each frame without showing one:
+    /// a segment that shows or resizes has its collider rebuilt by the physics, which is the engine's cost, not the bridge's.
+    /// </remarks>
+    [Fact]
+    public void Steady_frames_of_every_scenery_piece_allocate_nothing()
+    {
+        var z = 0f;
+        foreach (var key in PieceKeys.Scenery)
+        {
+            SceneObject.Instantiate(prefabs[key], null, new Vector3(0f, 0f, z), Quaternion.Identity);
+            z += 40f;
+        }
+
+        var bridge = SceneObject.FindFirst<AnimatedBridgeScript>()!;
+        var racer = new SceneObject("Racer Far Behind").Transform;
+        racer.Position = new Vector3(0f, 0f, -60f);
+        scene.Seconds(1f);
+        bridge.AddTarget(racer);
+        scene.Frames(2);
+        Assert.True(bridge.bridgeActive);
+
+        Assert.Equal(0, Allocations.SteadyBytes(() => scene.Frames(1), 120));
+        Assert.All(bridge.Segments, s => Assert.False(s.SceneObject.ActiveSelf));
     }
 
     private bool Blocked(Vector3 at)
