@@ -3,6 +3,7 @@ using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
+using Headlong.Engine.Tweening;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Level;
 using Xunit;
@@ -81,6 +82,36 @@ public sealed class SceneryMotionTests : IDisposable
         Assert.Equal(4f, mover.rigidbodyToMove.Position.X, 0.05f);
         scene.Seconds(0.55f); // 2.25: half a run back
         Assert.Equal(2f, mover.rigidbodyToMove.Position.X, 0.15f);
+    }
+
+    [Fact]
+    public void Linear_runs_advance_with_the_frames_and_turning_tours_with_the_physics_steps()
+    {
+        var mover = Linear(restart: false, startDelay: 0f);
+        var turner = Turner(rewind: false);
+        scene.Frames(1);
+        scene.Runtime.Clock.FixedDeltaTime = 1f; // no physics step in the next half second
+
+        scene.Seconds(0.5f);
+
+        Assert.InRange(mover.dote.ElapsedPercentage(), 0.45f, 0.55f);
+        Assert.Equal(0f, turner.rotateTween.ElapsedPercentage(), 3);
+    }
+
+    [Fact]
+    public void A_moving_platform_puts_its_first_authored_tween_on_the_physics_steps_and_leaves_the_others()
+    {
+        var platform = new SceneObject("Platform").AddComponent<MovingPlatform>();
+        var first = 0f;
+        var second = 0f;
+        platform.platformAnimation.Add(Tweens.To(() => first, v => first = v, 1f, 1f));
+        platform.platformAnimation.Add(Tweens.To(() => second, v => second = v, 1f, 1f));
+        scene.Runtime.Clock.FixedDeltaTime = 1f;
+
+        scene.Seconds(0.5f);
+
+        Assert.Equal(0f, first);
+        Assert.True(second > 0.3f, $"the second tween stands at {second}");
     }
 
     [Theory]
