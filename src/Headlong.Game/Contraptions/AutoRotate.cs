@@ -21,6 +21,7 @@ public sealed partial class AutoRotate : Behaviour
     /// <summary>The axes the turn is about.</summary>
     public RotationSpaces RotationSpace = RotationSpaces.Self;
 
+    /// <summary>Which update turns and orbits the object.</summary>
     public UpdateModes UpdateMode = UpdateModes.EveryFrame;
 
     /// <summary>Turn rate as Euler degrees a second.</summary>
@@ -32,11 +33,13 @@ public sealed partial class AutoRotate : Behaviour
     /// <summary>Take <see cref="OrbitRotationAxis"/> in the centre node's axes rather than the world's.</summary>
     public bool AdditiveOrbitRotation;
 
+    /// <summary>The node orbited; without one the centre is <see cref="OrbitCenterOffset"/> in the world.</summary>
     public Transform? OrbitCenterTransform;
 
     /// <summary>World offset of the centre from <see cref="OrbitCenterTransform"/>.</summary>
     public Vector3 OrbitCenterOffset;
 
+    /// <summary>Axis of the orbit, in world axes (the centre node's with <see cref="AdditiveOrbitRotation"/>).</summary>
     public Vector3 OrbitRotationAxis = Vector3.UnitY;
 
     /// <summary>Degrees a second round the centre.</summary>

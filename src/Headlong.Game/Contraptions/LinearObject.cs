@@ -31,6 +31,7 @@ public class LinearObject : StaticObject
     /// <summary>Ease of each run.</summary>
     public Ease moveEase = Ease.Linear;
 
+    /// <summary>Add a random draw from <see cref="minMaxStartingDelayAddition"/> to the first run's delay.</summary>
     public bool shouldDelayStartRandomly;
 
     /// <summary>Range of the random addition to the first run's delay.</summary>
@@ -39,8 +40,10 @@ public class LinearObject : StaticObject
     /// <summary>Delay of the first run.</summary>
     public float startDelay = 1f;
 
+    /// <summary>Jump back and run the same way again at the end of every run, instead of shuttling.</summary>
     public bool shouldRestart;
 
+    /// <summary>True until the first run has been started; that run waits <see cref="startDelay"/>.</summary>
     public bool isFirstTour = true;
 
     /// <summary>True while the body runs back toward where it began.</summary>

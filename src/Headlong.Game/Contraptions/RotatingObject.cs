@@ -43,8 +43,10 @@ public class RotatingObject : StaticObject
     /// <summary>Ease by <see cref="rotateCurve"/> rather than <see cref="rotateEase"/>.</summary>
     public bool isAnimCurve;
 
+    /// <summary>The ease of each tour with <see cref="isAnimCurve"/>: time fraction 0…1 to eased fraction.</summary>
     public Curve? rotateCurve;
 
+    /// <summary>The ease of each tour without <see cref="isAnimCurve"/>.</summary>
     public Ease rotateEase = Ease.Linear;
 
     /// <summary>Turn the negative way.</summary>
@@ -56,6 +58,7 @@ public class RotatingObject : StaticObject
     /// <summary>Degrees of a tour when rewinding; otherwise a tour is 180°.</summary>
     public float angleRotatedEachTour = 60f;
 
+    /// <summary>Add a random draw from <see cref="minMaxStartingDelayAddition"/> to the first tour's delay.</summary>
     public bool shouldDelayStartRandomly;
 
     /// <summary>Range of the random addition to the first tour's delay.</summary>
@@ -64,6 +67,7 @@ public class RotatingObject : StaticObject
     /// <summary>Delay of the first tour.</summary>
     public float startDelay = 1f;
 
+    /// <summary>Play <see cref="particleObjectType"/> at the end of the tours of the chosen direction.</summary>
     public bool shouldSpawnParticle;
 
     /// <summary>The pooled effect played at the end of tours. Set by the piece.</summary>
@@ -78,6 +82,7 @@ public class RotatingObject : StaticObject
     /// <summary>Direction of the tour playing now, ±1.</summary>
     public float currentRotateModifier = 1f;
 
+    /// <summary>True until the first tour has been started; that tour waits <see cref="startDelay"/>.</summary>
     public bool isFirstTour = true;
 
     /// <summary>The tour playing now.</summary>

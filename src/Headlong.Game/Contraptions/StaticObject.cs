@@ -16,6 +16,7 @@ public class StaticObject : Behaviour
     /// <summary>What is logged when the ragdoll layer is not in the layer table.</summary>
     public const string MissingLayerError = "ERROR: COULDN'T FIND RAGDOLL LAYER";
 
+    /// <summary>Marks an obstacle placed for a timing challenge; kept for the pieces, nothing reads it.</summary>
     public bool isTiming;
 
     /// <summary>Quietest and loudest hit volume.</summary>
@@ -30,6 +31,7 @@ public class StaticObject : Behaviour
     /// <summary>Index of the racers' ragdoll layer; −1 until found, and when the layer does not exist.</summary>
     public int ragdollLayerIndex = -1;
 
+    /// <summary>Whether hits may sound; kept for the pieces, nothing reads it.</summary>
     public bool canMakeSound = true;
 
     private const int RandomSeed = 0x5CE7E2;
