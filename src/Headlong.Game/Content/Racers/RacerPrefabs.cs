@@ -2,6 +2,7 @@ using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
+using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Economy;
 using Headlong.Game.Racers;
@@ -18,6 +19,8 @@ namespace Headlong.Game.Content.Racers;
 /// ahead into the run and releasing swings it behind, where the head stands upright again.</para>
 /// <para>Body parts are on <see cref="GameLayers.Ragdoll"/>, the capsule on <see cref="GameLayers.CharController"/>; each
 /// carries a <see cref="TimingCharacterScript.WaterSensor"/>, so falling into water knocks the racer off its feet.</para>
+/// <para>The head is tagged <see cref="TimingSnap.HeadTag"/> on the player and <see cref="TimingSnap.BotHeadTag"/> on a bot, and the
+/// animation has the carried pose <see cref="TimingVehicle.CarriedAnimationState"/>, which its hanging state shares.</para>
 /// </remarks>
 public static class RacerPrefabs
 {
@@ -43,6 +46,9 @@ public static class RacerPrefabs
     public const float HeadLookWeight = 0.3f;
 
     private const string ControllerName = "Controller";
+
+    /// <summary>Leg swings per second of the carried pose.</summary>
+    private const float CarriedSwingRate = 0.6f;
 
     /// <summary>Bot shirt colours, used in turn.</summary>
     public static IReadOnlyList<string> BotColors { get; } = ["#2EC4B6", "#9B5DE5", "#F15BB5"];
@@ -87,6 +93,13 @@ public static class RacerPrefabs
         var hip = ragdoll.Hip.Transform;
         var head = ragdoll.Head.Transform;
 
+        // Attach points take only heads, and tell the player's from a bot's by the tag.
+        ragdoll.Head.SceneObject.Tag = isBot ? TimingSnap.BotHeadTag : TimingSnap.HeadTag;
+        ragdoll.Animation.AddState(TimingVehicle.CarriedAnimationState, CarriedPose);
+
+        // While in a vehicle the animation falls back to its own hanging state at the next step, so that state hangs the same way.
+        ragdoll.Animation.AddState(RagdollAnimation.Hang, CarriedPose);
+
         var headTarget = new SceneObject(HeadTargetName, root.Transform);
         headTarget.Transform.Position = hip.Position;
         var rotating = headTarget.AddComponent<RotatingHeadTarget>();
@@ -121,6 +134,20 @@ public static class RacerPrefabs
         customizable.headTransform = head;
         customizable.trailInstanceParent = hip;
         return racer;
+    }
+
+    /// <summary>Hanging from a contraption by the head: both arms reaching up past it, the legs dangling with a slow swing.</summary>
+    internal static void CarriedPose(RagdollPose pose, in RagdollPoseInput input)
+    {
+        var swing = MathF.Sin(MathF.Tau * CarriedSwingRate * input.Time);
+        pose.SetDegrees(RagdollPart.UpperArmLeft, 0f, -165f);
+        pose.SetDegrees(RagdollPart.UpperArmRight, 0f, 165f);
+        pose.SetDegrees(RagdollPart.LowerArmLeft, -20f);
+        pose.SetDegrees(RagdollPart.LowerArmRight, -20f);
+        pose.SetDegrees(RagdollPart.ThighLeft, -10f + (8f * swing));
+        pose.SetDegrees(RagdollPart.ThighRight, -10f - (8f * swing));
+        pose.SetDegrees(RagdollPart.ShinLeft, 20f);
+        pose.SetDegrees(RagdollPart.ShinRight, 20f);
     }
 
     private static void PutOnLayer(RigidBody body) =>
