@@ -53,6 +53,27 @@ public sealed class TriggersTests : IDisposable
     }
 
     [Fact]
+    public void Through_the_contraption_base_the_ride_ends_once_and_a_second_pass_finds_nobody_to_let_go()
+    {
+        SceneryScene.Trigger(Vector3.Zero, new Vector3(3f)).SceneObject.AddComponent<DetachVehicle>().vehicleLayerMask = GameLayers.MaskOf(GameLayers.Contraption);
+        var root = new SceneObject("Contraption");
+        var vehicle = root.AddComponent<ReleaseCounter>();
+        vehicle.isControlling = true;
+        var body = SceneryScene.Probe("Seat", GameLayers.Contraption, new Vector3(0f, 0f, -6f), root.Transform).Transform.Parent!;
+        scene.Frames(2);
+
+        body.Position = Vector3.Zero;
+        scene.Frames(6);
+        body.Position = new Vector3(0f, 0f, 6f);
+        scene.Frames(6);
+        body.Position = Vector3.Zero;
+        scene.Frames(6);
+
+        Assert.False(vehicle.isControlling);
+        Assert.Equal(1, vehicle.Releases);
+    }
+
+    [Fact]
     public void A_body_with_no_contraption_above_it_passes_through_a_detaching_trigger()
     {
         SceneryScene.Trigger(Vector3.Zero, new Vector3(3f)).SceneObject.AddComponent<VehicleLoseControlTrigger>().vehicleLayer = GameLayers.MaskOf(GameLayers.Contraption);
@@ -158,6 +179,14 @@ public sealed class TriggersTests : IDisposable
         vehicle.isControlling = carrying;
         var part = SceneryScene.Probe("Seat", layer, new Vector3(0f, 0f, -6f), root.Transform);
         return (vehicle, part);
+    }
+
+    /// <summary>Lets the base decide; notes each release the base carries out.</summary>
+    private sealed class ReleaseCounter : TimingVehicle
+    {
+        public int Releases { get; private set; }
+
+        public override void OnLoseControl() => Releases++;
     }
 
     /// <summary>Notes every release it is asked for, and lets go.</summary>
