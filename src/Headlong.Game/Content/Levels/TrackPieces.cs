@@ -29,5 +29,10 @@ internal static class TrackPieces
         yield return (PieceKeys.Narrow, StraightPieces.Narrow(look, PieceKeys.Narrow));
         yield return (PieceKeys.Gap, GapPieces.Gap(look, PieceKeys.Gap, GapPieces.GapLength, 8));
         yield return (PieceKeys.GapWide, GapPieces.Gap(look, PieceKeys.GapWide, GapPieces.WideGapLength, 9));
+        yield return (PieceKeys.Bridge, SceneryPieces.Bridge(look, PieceKeys.Bridge));
+        yield return (PieceKeys.PoleSpiral, SceneryPieces.PoleSpiral(look, PieceKeys.PoleSpiral));
+        yield return (PieceKeys.Shuttle, SceneryPieces.Shuttle(look, PieceKeys.Shuttle));
+        yield return (PieceKeys.Sweeper, SceneryPieces.Sweeper(look, PieceKeys.Sweeper));
+        yield return (PieceKeys.Windmill, SceneryPieces.Windmill(look, PieceKeys.Windmill));
     }
 }
