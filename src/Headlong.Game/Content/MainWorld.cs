@@ -1,6 +1,7 @@
 using System.Numerics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
+using Headlong.Engine.Platform;
 using Headlong.Engine.Rendering;
 using Headlong.Game.Racers;
 
@@ -74,6 +75,9 @@ public static class MainWorld
         camera.Transform.LocalRotation = CameraTilt;
         camera.FieldOfView = 60f;
         camera.CullingMask = ~(1 << Core.GameLayers.ShopPreview);
+
+        // The jolt of a head snapping into a contraption; it sits on the camera, under the rig the follow moves.
+        camera.SceneObject.AddComponent<CameraShaker>();
 
         var manager = rig.AddComponent<CameraManager>();
         manager._camParemt = rig.Transform;

@@ -17,7 +17,8 @@ namespace Headlong.Game.Contraptions;
 
 /// <summary>The base of every contraption and of the level-end rides: boarding by the head, carrying, release, push-off and vanishing.</summary>
 /// <remarks>
-/// <para>A concrete contraption overrides the virtual operations and calls the base first. The base never decides
+/// <para>A concrete contraption overrides the virtual operations and calls the base first; the same holds for the
+/// behaviour hooks it overrides (<c>OnCreate</c>, <c>OnPhysicsStep</c>, <c>OnFrame</c>, <c>OnDestroy</c>). The base never decides
 /// success or failure: the concrete contraption asks it to let go (<see cref="ChangeControl"/> with false).</para>
 /// <para>The head is held by the attach point's <see cref="TimingSnap.headJoint"/> alone (see <see cref="TimingSnap"/>);
 /// the base keeps that joint switched off whenever it holds nothing, so an idle attach point never ties its body to the world.</para>

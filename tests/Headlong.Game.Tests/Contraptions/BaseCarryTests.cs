@@ -1,5 +1,6 @@
 using System.Numerics;
 using Headlong.Engine.Ragdoll;
+using Headlong.Game.Content.Racers;
 using Headlong.Game.Racers;
 using Xunit;
 
@@ -26,10 +27,13 @@ public sealed class BaseCarryTests : IDisposable
         Assert.Equal(("Gain", true, true), ride.States[1]);
         Assert.Same(joint, ride.currentTargetJoint);
 
-        // Carried along the rail, the head stays at the attach point.
+        // Carried along the rail, the head stays at the attach point, arms up.
         scene.Seconds(1f);
         Assert.True(ride.Transform.Position.Z > 1.5f);
         Assert.True(Vector3.Distance(racer.ragdollHeadRb!.Position, snap.jointTransform!.Position) < 0.1f);
+        var carried = new RagdollPose();
+        RacerPrefabs.CarriedPose(carried, default);
+        Assert.True(MathF.Abs(Quaternion.Dot(carried[RagdollPart.UpperArmLeft], racer.animationController!.Pose[RagdollPart.UpperArmLeft])) > 0.999f);
 
         ride.ChangeControl(false, ride.currentSnap, racer);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Headlong.Engine;
 using Headlong.Engine.Audio;
+using Headlong.Engine.Input;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Platform;
@@ -21,7 +22,7 @@ namespace Headlong.Game.Tests.Contraptions;
 
 /// <summary>
 /// A loop at 60 frames a second for contraption tests: the flow's services, the sounds "plugIn" and "plugOut" (recorded by
-/// name), recorded haptics, a main camera with a shaker, the race camera, pools of the plug-in and plug-out effects that
+/// name), recorded haptics, scripted touches, a main camera with a shaker, the race camera, pools of the plug-in and plug-out effects that
 /// count their spawns, a level whose road parent takes vanishing parts, and a floor whose top is at y = 0.
 /// </summary>
 /// <remarks>
@@ -54,6 +55,8 @@ internal sealed class ContraptionScene : IDisposable
         Haptics = new RecordingHaptics(Runtime);
         Runtime.SetService<IHaptics>(Haptics);
         audio = new RecordingAudioOutput(Runtime);
+        Touch = new ScriptedTouchSource();
+        TouchInput.Install(Runtime, Touch);
 
         Level = new SceneObject("Level").AddComponent<LevelScript>();
         Level._levelIsDone = true;
@@ -94,6 +97,9 @@ internal sealed class ContraptionScene : IDisposable
     public KeyValueStore Store { get; }
 
     public RecordingHaptics Haptics { get; }
+
+    /// <summary>The touches the loop reads.</summary>
+    public ScriptedTouchSource Touch { get; }
 
     public LevelScript Level { get; }
 

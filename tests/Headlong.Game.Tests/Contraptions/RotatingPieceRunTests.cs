@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Headlong.Engine.Input;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Rendering;
@@ -19,6 +18,7 @@ namespace Headlong.Game.Tests.Contraptions;
 /// spread of moments: those who meet an attach point are carried over the water and land on the far road, the
 /// others fall in, and both happen, since the timing of the approach is the whole game of these pieces.
 /// </summary>
+/// <remarks>On the colour wheel every attach point is given the run's colour; the wrong colours' drop is tested on its own.</remarks>
 public sealed class RotatingPieceRunTests
 {
     private const float StartZ = -9f;
@@ -70,8 +70,7 @@ public sealed class RotatingPieceRunTests
     private static (Outcome, string) Run(string key, float laneX, float pressDelay)
     {
         using var scene = new ContraptionScene(floor: false);
-        var touches = new ScriptedTouchSource();
-        TouchInput.Install(scene.Runtime, touches);
+        var touches = scene.Touch;
         var prefabs = TrackPieces.All(LevelLook.For(scene.Runtime)).ToDictionary(p => p.Key, p => p.Prefab, StringComparer.Ordinal);
         SceneObject.Instantiate(prefabs[PieceKeys.Straight], null, new Vector3(0f, 0f, -StraightPieces.Length), Quaternion.Identity);
         var piece = SceneObject.Instantiate(prefabs[key], null, Vector3.Zero, Quaternion.Identity);
@@ -79,6 +78,16 @@ public sealed class RotatingPieceRunTests
         SceneObject.Instantiate(prefabs[PieceKeys.Straight], null, new Vector3(0f, 0f, exitZ), Quaternion.Identity);
         scene.Frames(1);
         scene.Level.OnPlatformsInitiated?.Invoke();
+        var colourWheels = new List<TimingDonmeDolapColored>();
+        piece.GetComponentsInChildren(colourWheels);
+        foreach (var wheel in colourWheels)
+        {
+            // Which colour a held run meets is a draw; here every point wears the run's colour, so any meeting must carry.
+            foreach (var snap in wheel.timingSnapRightWrongs)
+            {
+                snap.SetMaterial(wheel.correctMaterial, true);
+            }
+        }
 
         var racer = scene.AddRacer(isBot: false, feet: new Vector3(laneX, 0f, StartZ), gameController: true);
         var path = new SceneObject("Lane").AddComponent<PathHolder>();

@@ -63,6 +63,23 @@ public static class PieceKeys
 
     /// <summary>The gaps crossed on rotating contraptions, from the easiest to the hardest.</summary>
     public static IReadOnlyList<string> Rotating { get; } = [WheelGap, SwingGap, WheelGapSparse, ColourWheelGap];
+    /// <summary>A gap of 20 units over water whose deck appears plank by plank under the racers running onto it; crossed on foot.</summary>
+    public const string Bridge = "Pieces/Bridge";
+
+    /// <summary>A plain straight between two masts of arms turning in a spiral; scenery only.</summary>
+    public const string PoleSpiral = "Pieces/PoleSpiral";
+
+    /// <summary>A straight with two blocks sliding across the lanes in turn; a racer hit is knocked over.</summary>
+    public const string Shuttle = "Pieces/Shuttle";
+
+    /// <summary>A straight under a gantry whose turning bar sweeps its lower end across the lanes.</summary>
+    public const string Sweeper = "Pieces/Sweeper";
+
+    /// <summary>A plain straight with a windmill turning its sails beside the road; scenery only.</summary>
+    public const string Windmill = "Pieces/Windmill";
+
+    /// <summary>The pieces built round the moving scenery, for the level table to chain like the others.</summary>
+    public static IReadOnlyList<string> Scenery { get; } = [Bridge, PoleSpiral, Shuttle, Sweeper, Windmill];
 
     /// <summary>The pieces the level table chains between the start and the end.</summary>
     public static IReadOnlyList<string> Track { get; } =

@@ -33,5 +33,10 @@ internal static class TrackPieces
         yield return (PieceKeys.WheelGapSparse, RotatingPieces.TurningWheel(look, PieceKeys.WheelGapSparse, RotatingPieces.Sparse, 43));
         yield return (PieceKeys.ColourWheelGap, RotatingPieces.ColourWheel(look, PieceKeys.ColourWheelGap, 47));
         yield return (PieceKeys.SwingGap, RotatingPieces.Swing(look, PieceKeys.SwingGap, 53));
+        yield return (PieceKeys.Bridge, SceneryPieces.Bridge(look, PieceKeys.Bridge));
+        yield return (PieceKeys.PoleSpiral, SceneryPieces.PoleSpiral(look, PieceKeys.PoleSpiral));
+        yield return (PieceKeys.Shuttle, SceneryPieces.Shuttle(look, PieceKeys.Shuttle));
+        yield return (PieceKeys.Sweeper, SceneryPieces.Sweeper(look, PieceKeys.Sweeper));
+        yield return (PieceKeys.Windmill, SceneryPieces.Windmill(look, PieceKeys.Windmill));
     }
 }

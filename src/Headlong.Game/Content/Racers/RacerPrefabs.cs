@@ -20,7 +20,7 @@ namespace Headlong.Game.Content.Racers;
 /// <para>Body parts are on <see cref="GameLayers.Ragdoll"/>, the capsule on <see cref="GameLayers.CharController"/>; each
 /// carries a <see cref="TimingCharacterScript.WaterSensor"/>, so falling into water knocks the racer off its feet.</para>
 /// <para>The head is tagged <see cref="TimingSnap.HeadTag"/> on the player and <see cref="TimingSnap.BotHeadTag"/> on a bot, and the
-/// animation has the carried pose <see cref="TimingVehicle.CarriedAnimationState"/>.</para>
+/// animation has the carried pose <see cref="TimingVehicle.CarriedAnimationState"/>, which its hanging state shares.</para>
 /// </remarks>
 public static class RacerPrefabs
 {
@@ -96,6 +96,9 @@ public static class RacerPrefabs
         // Attach points take only heads, and tell the player's from a bot's by the tag.
         ragdoll.Head.SceneObject.Tag = isBot ? TimingSnap.BotHeadTag : TimingSnap.HeadTag;
         ragdoll.Animation.AddState(TimingVehicle.CarriedAnimationState, CarriedPose);
+
+        // While in a vehicle the animation falls back to its own hanging state at the next step, so that state hangs the same way.
+        ragdoll.Animation.AddState(RagdollAnimation.Hang, CarriedPose);
 
         var headTarget = new SceneObject(HeadTargetName, root.Transform);
         headTarget.Transform.Position = hip.Position;
