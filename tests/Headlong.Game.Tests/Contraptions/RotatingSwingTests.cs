@@ -92,6 +92,10 @@ public sealed class RotatingSwingTests : IDisposable
             {
                 pausedAt = t;
             }
+            else if (!float.IsNaN(pausedAt))
+            {
+                Assert.False(swing.shouldBotLeave, "a halted swing asked again for a release");
+            }
 
             Assert.False(swing.isRotatingWithPlayer);
         }

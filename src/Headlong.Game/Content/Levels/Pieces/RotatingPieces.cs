@@ -202,17 +202,18 @@ internal static class RotatingPieces
                 body.BodyType = BodyType.Kinematic;
                 body.UseGravity = false;
 
+                // A trapeze: two ropes down to a bar, and under the bar the glowing socket that takes the head.
                 var length = SwingLength;
+                var bar = length - 0.3f;
                 for (var side = -1f; side <= 1f; side += 2f)
                 {
-                    Part(pivot.Transform, "Rope", look.Cube, rope, new Vector3(side * 0.55f, -length / 2f, 0f), new Vector3(0.07f, length, 0.07f));
+                    Part(pivot.Transform, "Rope", look.Cube, rope, new Vector3(side * 0.55f, -bar / 2f, 0f), new Vector3(0.07f, bar, 0.07f));
                 }
 
                 Part(pivot.Transform, "Pivot", look.Cylinder, look.Dark, Vector3.Zero, new Vector3(0.3f, 1.3f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 90f * Radians));
-                Part(pivot.Transform, "Seat", look.Cube, look.VehicleBody, new Vector3(0f, -length - 0.05f, 0f), new Vector3(1.3f, 0.12f, 0.5f));
-                Part(pivot.Transform, "Bar", look.Cylinder, look.Kerb, new Vector3(0f, -length + 0.35f, 0f), new Vector3(0.1f, 1.2f, 0.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 90f * Radians));
-                var snap = AttachPoint<TimingSnap>(pivot.Transform, new Vector3(0f, -length + 0.2f, 0f), Quaternion.Inverse(rest), look.Sphere, glow);
-                snap.jointTransform!.LocalPosition = new Vector3(0f, -0.2f, 0f); // the head sits just under the glowing socket, on the rope line
+                Part(pivot.Transform, "Bar", look.Cylinder, look.VehicleBody, new Vector3(0f, -bar, 0f), new Vector3(0.14f, 1.3f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 90f * Radians));
+                Part(pivot.Transform, "Hanger", look.Cube, look.Kerb, new Vector3(0f, -bar - 0.1f, 0f), new Vector3(0.08f, 0.2f, 0.08f));
+                AttachPoint<TimingSnap>(pivot.Transform, new Vector3(0f, -length, 0f), Quaternion.Inverse(rest), look.Sphere, glow);
 
                 swing.vehicleRb = body;
                 swing.bodiesParent = root.Transform;
@@ -287,8 +288,9 @@ internal static class RotatingPieces
     }
 
     // A wheel's moving body at the hub: hub, spokes, rim, and a halo round the hub shown while it carries.
-    private static RigidBody WheelBody(LevelLook look, Transform root, float phase, int spokes, Material halo, out SceneObject particle)
+    private static RigidBody WheelBody(LevelLook look, Transform root, float phase, int attachPoints, Material halo, out SceneObject particle)
     {
+        var spokes = attachPoints * (int)MathF.Ceiling(6f / attachPoints); // at least six, one at every attach point
         var node = new SceneObject("Wheel", root) { Layer = GameLayers.Contraption };
         node.Transform.LocalPosition = new Vector3(0f, HubHeight, 0f);
         node.Transform.LocalRotation = WheelTurn(phase);
