@@ -306,7 +306,7 @@ internal static class RotatingPieces
         {
             var a = s * (360f / spokes) * Radians;
             var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-            Part(wheel, "Spoke", look.Cube, look.VehicleBody, dir * (WheelRadius / 2f), new Vector3(WheelRadius, 0.16f, 0.16f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a));
+            Part(wheel, "Spoke", look.Cube, look.VehicleBody, dir * (WheelRadius / 2f), new Vector3(WheelRadius, 0.16f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a));
         }
 
         var segment = 2f * WheelRadius * MathF.Sin(MathF.PI / RimSegments) * 1.04f;
@@ -314,7 +314,7 @@ internal static class RotatingPieces
         {
             var a = (s + 0.5f) * (360f / RimSegments) * Radians;
             var at = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * WheelRadius * MathF.Cos(MathF.PI / RimSegments);
-            Part(wheel, "Rim", look.Cube, look.Kerb, at, new Vector3(0.22f, segment, 0.22f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a));
+            Part(wheel, "Rim", look.Cube, look.Kerb, at, new Vector3(0.24f, segment, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a));
         }
 
         particle = new SceneObject("Carry Halo", wheel);
