@@ -216,11 +216,7 @@ public sealed class TrackPieceTests : IDisposable
         for (var level = 0; level < table.Count; level++)
         {
             var keys = table[level].GetLevel().Select(k => k.Value).ToList();
-            if (level < 3)
-            {
-                Assert.DoesNotContain(keys, k => k is PieceKeys.Gap or PieceKeys.GapWide);
-            }
-
+            Assert.DoesNotContain(keys, k => k is PieceKeys.Gap or PieceKeys.GapWide); // open water with no way over it
             var anchor = Attach(PieceKeys.Start, StartPosition, Quaternion.Identity).Transform.GetChild(0);
             foreach (var key in keys.Append(level == 0 ? PieceKeys.LevelEndFirstLevel : PieceKeys.LevelEnd))
             {
@@ -228,6 +224,7 @@ public sealed class TrackPieceTests : IDisposable
                 var piece = Attach(key, anchor.Position, anchor.Rotation);
                 var hasWater = Colliders(piece).Any(c => c.IsTrigger && c.SceneObject.Layer == GameLayers.Water);
                 Assert.True(!hasWater || MathF.Abs(height) < 0.01f, $"level {level}: {key} over water at height {height}");
+                Assert.True(!hasWater || level >= 3, $"level {level}: {key} brings water before the fourth level");
 
                 anchor = piece.Transform.GetChild(0);
                 var where = $"level {level} after {key}";

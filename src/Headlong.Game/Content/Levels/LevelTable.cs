@@ -19,30 +19,32 @@ internal static class LevelTable
     public const bool CanChangeColor = false;
 
     // The first levels bring in one kind of piece at a time, all crossable on foot; water to cross comes from
-    // the fourth level on. Turns come in pairs that cancel, so the track keeps heading away from the camera, and
-    // every climb is followed by its descent before any water, which lies at ground height.
+    // the fourth level on, always with a way over it: a contraption in each lane or a bridge that grows under the
+    // runners. Each new contraption or obstacle first comes alone, the easy wheel before the swing, the sparse wheel
+    // and the colour wheel last. Turns come in pairs that cancel, so the track keeps heading away from the camera,
+    // and every climb is followed by its descent before any water, which lies at ground height.
     private static readonly string[][] Sequences =
     [
         [Straight, StraightLong],
         [Straight, BendRight, BendLeft, Straight],
         [StraightShort, RampUp, Straight, RampDown, Straight],
-        [Straight, Gap, Straight, CurveLeft, StraightShort, CurveRight],
-        [Straight, Narrow, BendLeft, BendRight, Gap],
-        [StraightShort, CurveRight, Gap, CurveLeft, RampUp, RampDown],
-        [Straight, RampUp, StraightShort, RampDown, GapWide, Straight],
-        [Narrow, BendRight, Gap, BendLeft, StraightLong, Gap],
-        [Straight, CurveLeft, GapWide, CurveRight, Narrow, Straight],
-        [StraightShort, RampUp, BendRight, BendLeft, RampDown, Gap, Straight],
-        [Gap, Straight, CurveRight, StraightShort, CurveLeft, GapWide],
-        [Straight, Narrow, RampUp, Straight, RampDown, Gap, StraightShort],
-        [BendLeft, Gap, BendRight, StraightShort, GapWide, CurveRight, CurveLeft],
-        [Straight, GapWide, RampUp, BendLeft, BendRight, RampDown, Gap],
-        [StraightShort, CurveLeft, Narrow, CurveRight, Gap, Straight, GapWide],
-        [Gap, RampUp, CurveRight, RampDown, CurveLeft, GapWide, Straight],
-        [Straight, BendRight, GapWide, BendLeft, Narrow, Gap, StraightShort],
-        [GapWide, Straight, RampUp, StraightShort, RampDown, CurveLeft, CurveRight],
-        [Narrow, Gap, CurveRight, GapWide, CurveLeft, RampUp, RampDown],
-        [Gap, BendLeft, GapWide, BendRight, Gap, CurveRight, CurveLeft],
+        [Straight, WheelGap, Straight, CurveLeft, StraightShort, CurveRight],
+        [Straight, Narrow, BendLeft, BendRight, Bridge],
+        [StraightShort, CurveRight, WheelGap, CurveLeft, Windmill, RampUp, RampDown],
+        [Straight, RampUp, StraightShort, RampDown, SwingGap, Straight],
+        [Narrow, BendRight, Shuttle, BendLeft, StraightLong, WheelGap],
+        [Straight, CurveLeft, SwingGap, CurveRight, Narrow, PoleSpiral],
+        [StraightShort, RampUp, BendRight, BendLeft, RampDown, Sweeper, WheelGap],
+        [WheelGapSparse, Straight, CurveRight, StraightShort, CurveLeft, Bridge],
+        [Straight, Narrow, RampUp, Windmill, RampDown, SwingGap, StraightShort],
+        [BendLeft, WheelGap, BendRight, Shuttle, ColourWheelGap, CurveRight, CurveLeft],
+        [Straight, SwingGap, RampUp, BendLeft, BendRight, RampDown, WheelGapSparse],
+        [StraightShort, CurveLeft, Sweeper, CurveRight, Bridge, Straight, ColourWheelGap],
+        [WheelGap, RampUp, CurveRight, RampDown, CurveLeft, SwingGap, PoleSpiral],
+        [Straight, BendRight, ColourWheelGap, BendLeft, Shuttle, WheelGapSparse, StraightShort],
+        [SwingGap, Straight, RampUp, Sweeper, RampDown, CurveLeft, CurveRight],
+        [WheelGapSparse, CurveRight, StraightShort, CurveLeft, Bridge, RampUp, RampDown],
+        [ColourWheelGap, BendLeft, SwingGap, BendRight, WheelGapSparse, CurveRight, CurveLeft],
     ];
 
     /// <summary>Number of levels in the table.</summary>
