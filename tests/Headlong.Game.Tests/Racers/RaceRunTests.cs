@@ -6,6 +6,7 @@ using Headlong.Engine.Input;
 using Headlong.Engine.Storage;
 using Headlong.Game.Content;
 using Headlong.Game.Content.Levels.Pieces;
+using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Xunit;
@@ -75,12 +76,16 @@ public sealed class RaceRunTests : IDisposable
     }
 
     [Fact]
-    public void A_player_who_runs_into_a_gap_falls_into_the_water_and_lies_just_under_its_surface()
+    public void A_player_who_misses_the_contraption_falls_into_the_water_and_lies_just_under_its_surface()
     {
-        KeyValueStore.Current.SetInt(LevelManager.LevelKey, 3); // straight, then the first gap
+        KeyValueStore.Current.SetInt(LevelManager.LevelKey, 3); // straight, then the first wheels over water
         runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
         RunUntil(() => GameManager.I is { startable: true }, 20f);
         var level = LevelManager._currentLevel!;
+        var snaps = new List<TimingSnap>();
+        level.SceneObject.GetComponentsInChildren(snaps, includeInactive: true);
+        Assert.NotEmpty(snaps);
+        snaps.ForEach(s => s.DeactivateSnap()); // every attach point missed
         var player = level.playerCharScript!;
         var follower = level.playerThirdPerson!;
         GameManager.I!.BeforeGameStartButton();
