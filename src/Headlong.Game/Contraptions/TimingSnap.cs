@@ -154,7 +154,9 @@ public class TimingSnap : Behaviour, ITriggerEnterHandler
         }
 
         var racer = other.SceneObject.GetComponentInParent<TimingCharacterScript>(includeInactive: true);
-        if (racer == null)
+
+        // A racer lying in the water has missed its chance: a wheel dipping its rim into the water must not fish it out.
+        if (racer == null || racer.IsInWater)
         {
             return;
         }

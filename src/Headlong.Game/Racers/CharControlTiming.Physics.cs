@@ -142,6 +142,12 @@ public partial class CharControlTiming
             return;
         }
 
+        // A racer lying in the water is out of the race: its lane's later segments must not pull it anywhere.
+        if (racer.IsInWater)
+        {
+            return;
+        }
+
         var hip = racer.hipRb;
         var controller = racer.charControllerRb;
         if (canPlay && racer.charPath != null)
@@ -169,12 +175,20 @@ public partial class CharControlTiming
 
         // The water is a trigger volume; over a gap the lane is measured from the water's surface below.
         var taken = Physics.Raycast(at, -Vector3.UnitY, out var hit, LaneRayLength, waterMask, QueryTriggers.Collide) ? hit.Point : at;
-        var q = path.GetClosestPointOnPath(taken);
-        var dx = q.X - taken.X;
-        var dz = q.Z - taken.Z;
-        if (MathF.Sqrt((dx * dx) + (dz * dz)) >= LaneSnapDistance - LaneSnapSlack)
+        var d = path.GetClosestDistanceAlongPath(taken);
+        var q = path.GetPointAtDistance(d, EndOfPath.Stop);
+
+        // Only the sideways part of the way back counts. Off the ends of the segment the nearest point lies along the
+        // lane, and moving there would throw a racer metres ahead or back (a racer lying in the water under a gap while
+        // its lane's next segment comes in would be pulled across the gap).
+        var along = path.GetDirectionAtDistance(d, EndOfPath.Stop);
+        var forward = new Vector2(along.X, along.Z);
+        forward = forward.LengthSquared() > 0f ? Vector2.Normalize(forward) : Vector2.Zero;
+        var offset = new Vector2(q.X - taken.X, q.Z - taken.Z);
+        var sideways = offset - (forward * Vector2.Dot(offset, forward));
+        if (sideways.Length() >= LaneSnapDistance - LaneSnapSlack)
         {
-            body.Transform.Position = new Vector3(q.X, at.Y, q.Z);
+            body.Transform.Position = new Vector3(at.X + sideways.X, at.Y, at.Z + sideways.Y);
         }
     }
 

@@ -21,6 +21,7 @@ public sealed class BaseBoardingTests : IDisposable
         Hip,
         PointAlreadyHolding,
         VehicleCarrying,
+        RacerInWater,
     }
 
     public void Dispose() => scene.Dispose();
@@ -31,6 +32,7 @@ public sealed class BaseBoardingTests : IDisposable
     [InlineData(Arrival.Hip, false)]
     [InlineData(Arrival.PointAlreadyHolding, false)]
     [InlineData(Arrival.VehicleCarrying, false)]
+    [InlineData(Arrival.RacerInWater, false)] // a wheel's rim dipping into the water where a racer fell
     public void Only_a_head_on_a_free_point_of_an_idle_contraption_boards(Arrival arrival, bool boards)
     {
         var ride = scene.AddRail(new Vector3(0f, 2.5f, 3f), SnapAt, configure: r => r.Speed = 0f);
@@ -54,6 +56,11 @@ public sealed class BaseBoardingTests : IDisposable
         }
 
         var racer = scene.AddRacer(isBot: arrival == Arrival.BotHead);
+        if (arrival == Arrival.RacerInWater)
+        {
+            racer.FellInWater(racer.hipRb!.Position.Y);
+        }
+
         var part = arrival == Arrival.Hip ? racer.hipRb! : racer.ragdollHeadRb!;
         racer.hipRb!.Transform.Position += SnapAt - part.Position;
         scene.Frames(4);

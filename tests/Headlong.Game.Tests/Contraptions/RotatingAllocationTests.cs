@@ -24,7 +24,9 @@ public sealed class RotatingAllocationTests
         var carrier = wheels[0];
         carrier._fireTransdorm = null; // round and round
         var racer = scene.AddRacer(isBot: true, feet: new Vector3(0f, 20f, -20f));
-        scene.PutHeadInto(racer, carrier.timingSnaps[0].Transform.Position);
+        // The highest point: one low on the rim dips into the water, where a fallen racer is out of reach.
+        var highest = carrier.timingSnaps.MaxBy(s => s.Transform.Position.Y)!;
+        scene.PutHeadInto(racer, highest.Transform.Position);
         Assert.True(carrier.isControlling);
         scene.Seconds(2f);
 

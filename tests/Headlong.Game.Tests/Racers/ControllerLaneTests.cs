@@ -48,6 +48,32 @@ public sealed class ControllerLaneTests : IDisposable
         Assert.True(new Vector2(controller.Position.X - hip.Position.X, controller.Position.Z - hip.Position.Z).Length() < 0.05f);
     }
 
+    [Theory]
+    [InlineData(false, 8f, 0.6f)] // the lane starts ahead of the body: only the sideways part is made good
+    [InlineData(true, 0f, 0f)] // in the water the racer is out of the race and its lane leaves it alone
+    public void A_body_beyond_its_lane_segment_or_in_the_water_is_never_pulled_along_the_lane(bool inWater, float laneStartsAhead, float sideways)
+    {
+        var c = scene.Whole(new Vector3(0f, 0f, 5f));
+        scene.Frames(40);
+        var racer = scene.Racer!;
+        var hip = racer.hipRb!;
+        var before = hip.Position;
+        if (inWater)
+        {
+            racer.FellInWater(before.Y);
+        }
+
+        // A new segment that begins well ahead of the body and 0.6 to its side, as a lane's next segment can.
+        var laneX = before.X - 0.6f;
+        var startZ = before.Z + (inWater ? 8f : laneStartsAhead);
+        scene.Lane.SetPoints([new Vector3(laneX, 0f, startZ), new Vector3(laneX, 0f, startZ + 30f)], 90f);
+        c.canPlay = true;
+        scene.Runtime.Step(0.02f);
+
+        Assert.Equal(before.Z, hip.Position.Z, 0.2f);
+        Assert.Equal(before.X - sideways, hip.Position.X, 0.05f);
+    }
+
     [Fact]
     public void A_held_racer_runs_along_a_bending_lane_and_stays_on_it()
     {
