@@ -1,3 +1,4 @@
+using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
@@ -63,6 +64,7 @@ public sealed partial class TimingCharacterScript
             if (!isBot)
             {
                 SceneObject.GetComponent<PlayerThirdPerson>()?.StopCameraFollow();
+                HoldCameraAtSplash();
             }
         }
 
@@ -70,6 +72,23 @@ public sealed partial class TimingCharacterScript
         {
             balance.LoseBalance();
         }
+    }
+
+    /// <summary>Name of the node the camera holds still at when the player falls into the water.</summary>
+    public const string SplashViewName = "Splash View";
+
+    /// <summary>The camera stops where it is and keeps looking the way it did: the player sees the splash from above.</summary>
+    /// <remarks>Chasing the racer down would take the camera under the road, or into a ravine's wall where the water lies deep.</remarks>
+    private void HoldCameraAtSplash()
+    {
+        if (CameraManager.I is not { _camParemt: { } rig } camera)
+        {
+            return;
+        }
+
+        var view = new SceneObject(SplashViewName, Transform).Transform;
+        view.SetPositionAndRotation(rig.Position, rig.Rotation);
+        camera.ChangeLerpTargetTransform(view, view, Vector3.Zero, -1f, true);
     }
 
     /// <summary>The water holds a fallen racer just under its surface, where it lies out of sight, instead of letting it sink for ever.</summary>

@@ -9,6 +9,7 @@ using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
+using Headlong.Game.Racers;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
@@ -94,6 +95,8 @@ public sealed class RaceRunTests : IDisposable
         RunUntil(() => player.IsInWater, 30f);
         var fellAt = player.hipRb!.Position;
         var cameraTarget = follower.lerpTargetTransform!.Position;
+        var rig = CameraManager.I!._camParemt!;
+        var cameraAtSplash = rig.Position;
         for (var t = 0f; t < 5f; t += Frame)
         {
             runtime.Step(Frame);
@@ -104,6 +107,7 @@ public sealed class RaceRunTests : IDisposable
         Assert.Equal(cameraTarget, follower.lerpTargetTransform.Position);
         Assert.InRange(player.hipRb.Position.Y, -2f, -0.3f); // under the water, held there rather than sinking for ever
         Assert.True(fellAt.Y > player.hipRb.Position.Y);
+        Assert.True(Vector3.Distance(cameraAtSplash, rig.Position) < 0.05f, $"the camera went from {cameraAtSplash} to {rig.Position} instead of staying to watch");
     }
 
     private void RunUntil(Func<bool> done, float seconds)
