@@ -23,8 +23,16 @@ public sealed class RotatingAllocationTests
         piece.GetComponentsInChildren(wheels);
         var carrier = wheels[0];
         carrier._fireTransdorm = null; // round and round
+        // The carried body sweeps past the road's end and through the water once a turn; the physics engine books
+        // each new contact as it comes, which is none of the wheels' doing, so the road and water are taken away.
+        var colliders = new List<Headlong.Engine.Physics.Collider>();
+        piece.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var collider in colliders.Where(c => c.SceneObject.GetComponentInParent<TimingVehicle>(includeInactive: true) == null))
+        {
+            collider.Enabled = false;
+        }
+
         var racer = scene.AddRacer(isBot: true, feet: new Vector3(0f, 20f, -20f));
-        // The highest point: one low on the rim dips into the water, where a fallen racer is out of reach.
         var highest = carrier.timingSnaps.MaxBy(s => s.Transform.Position.Y)!;
         scene.PutHeadInto(racer, highest.Transform.Position);
         Assert.True(carrier.isControlling);
