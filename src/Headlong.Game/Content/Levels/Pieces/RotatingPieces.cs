@@ -413,12 +413,21 @@ internal static class RotatingPieces
         }
     }
 
+    /// <summary>Height of the middle of a colour gate's banner above the road.</summary>
+    private const float GateBannerHeight = 5.1f;
+
     // A colour gate: a banner over the lane showing its colour, and a trigger the racer runs through.
     private static ColorChanger Gate(LevelLook look, Transform parent, string name, Vector3 at, float width, Material colour)
     {
         var gate = new SceneObject(name, parent);
         gate.Transform.LocalPosition = at;
-        var banner = Part(gate.Transform, "Banner", look.Cube, colour, new Vector3(0f, 2.95f, 0f), new Vector3(width - 0.15f, 0.7f, 0.16f), isStatic: true);
+        // High over the lane, above the chase camera's path, so the camera passes under it instead of through it.
+        var banner = Part(gate.Transform, "Banner", look.Cube, colour, new Vector3(0f, GateBannerHeight, 0f), new Vector3(width - 0.15f, 0.6f, 0.16f), isStatic: true);
+        for (var side = -1f; side <= 1f; side += 2f)
+        {
+            Part(gate.Transform, "Post", look.Cube, look.Dark, new Vector3(side * ((width / 2f) - 0.1f), GateBannerHeight / 2f, 0f), new Vector3(0.1f, GateBannerHeight, 0.1f), isStatic: true);
+        }
+
         Part(gate.Transform, "Road Strip", look.Cube, look.Line, new Vector3(0f, 0.02f, 0f), new Vector3(width - 0.2f, 0.03f, 0.3f), isStatic: true);
         var trigger = gate.AddComponent<BoxCollider>();
         trigger.Center = new Vector3(0f, 1.2f, 0f);
