@@ -206,6 +206,11 @@ public partial class CharControlTiming
         body.Velocity = (direction * horizontal) + new Vector3(0f, v.Y, 0f);
     }
 
+    /// <summary>The share of the tuned run speed the racer runs at: the animation's speed multiplier, so a speed boost speeds the legs and the run together.</summary>
+    /// <remarks>A jump keeps the plain lane direction (its launch is the pad's air speed), and a contraption's ride keeps its own speeds.</remarks>
+    private float RunSpeedShare() =>
+        state.jump || charScript is null || charScript.isInVehicle ? 1f : charScript.GetAnimSpeed();
+
     /// <summary>Writes <see cref="CharControlTest.state"/> into the racer's locomotion, keeping what the controller does not own.</summary>
     /// <remarks>
     /// <para>Called at the end of each frame and again each physics step, so whichever of the controller and the ragdoll
@@ -228,7 +233,7 @@ public partial class CharControlTiming
         var r = loco.Request;
         loco.Request = r with
         {
-            Move = state.move,
+            Move = state.move * RunSpeedShare(),
             LookPos = state.lookPos,
             Crouch = state.crouch,
             Jump = r.Jump || state.jump,

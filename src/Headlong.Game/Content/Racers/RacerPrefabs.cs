@@ -109,6 +109,9 @@ public static class RacerPrefabs
         lookPoint.Transform.LocalPosition = new Vector3(0f, TimingCharacterScript.NeckAboveHip, 0f);
 
         var controller = addController(ragdoll.Controller.SceneObject);
+
+        // The capsule spans the racer's height and never falls over, so it is what runs through the coins.
+        ragdoll.Controller.SceneObject.AddComponent<CollectCollectible>().characterScript = racer;
         controller.rotatingParentT = tilt.Transform;
         controller.charScript = racer;
 
