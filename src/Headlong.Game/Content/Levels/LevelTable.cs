@@ -22,28 +22,29 @@ internal static class LevelTable
     // the fourth level on, always with a way over it: a contraption in each lane or a bridge that grows under the
     // runners. Each new contraption or obstacle first comes alone, the easy wheel before the swing, the sparse wheel
     // and the colour wheel last. Turns come in pairs that cancel, so the track keeps heading away from the camera,
-    // and every climb is followed by its descent before any water, which lies at ground height.
+    // and every climb is followed by its descent before any water, which lies at ground height. Pick-ups come the
+    // same way: coins from the second level, then the speed orbs, the bumpers and the jump pads, each first on its own.
     private static readonly string[][] Sequences =
     [
         [Straight, StraightLong],
-        [Straight, BendRight, BendLeft, Straight],
-        [StraightShort, RampUp, Straight, RampDown, Straight],
-        [Straight, WheelGap, Straight, CurveLeft, StraightShort, CurveRight],
-        [Straight, Narrow, BendLeft, BendRight, Bridge],
-        [StraightShort, CurveRight, WheelGap, CurveLeft, Windmill, RampUp, RampDown],
-        [Straight, RampUp, StraightShort, RampDown, SwingGap, Straight],
-        [Narrow, BendRight, Shuttle, BendLeft, StraightLong, WheelGap],
-        [Straight, CurveLeft, SwingGap, CurveRight, Narrow, PoleSpiral],
-        [StraightShort, RampUp, BendRight, BendLeft, RampDown, Sweeper, WheelGap],
-        [WheelGapSparse, Straight, CurveRight, StraightShort, CurveLeft, Bridge],
-        [Straight, Narrow, RampUp, Windmill, RampDown, SwingGap, StraightShort],
+        [Straight, BendRight, BendLeft, CoinStraight],
+        [StraightShort, RampUp, CoinStraight, RampDown, Straight],
+        [Straight, WheelGap, CoinStraight, CurveLeft, StraightShort, CurveRight],
+        [SpeedStraight, Narrow, BendLeft, BendRight, Bridge, CoinStraight],
+        [CoinStraight, CurveRight, WheelGap, CurveLeft, Windmill, RampUp, RampDown],
+        [Pushers, RampUp, StraightShort, RampDown, SwingGap, CoinStraight],
+        [Narrow, BendRight, Shuttle, BendLeft, SpeedStraight, WheelGap],
+        [JumpPads, CurveLeft, SwingGap, CurveRight, Narrow, PoleSpiral],
+        [CoinStraight, RampUp, BendRight, BendLeft, RampDown, Sweeper, WheelGap],
+        [WheelGapSparse, Pushers, CurveRight, StraightShort, CurveLeft, Bridge, CoinStraight],
+        [JumpPads, Narrow, RampUp, Windmill, RampDown, SwingGap, SpeedStraight],
         [BendLeft, WheelGap, BendRight, Shuttle, ColourWheelGap, CurveRight, CurveLeft],
-        [Straight, SwingGap, RampUp, BendLeft, BendRight, RampDown, WheelGapSparse],
-        [StraightShort, CurveLeft, Sweeper, CurveRight, Bridge, Straight, ColourWheelGap],
-        [WheelGap, RampUp, CurveRight, RampDown, CurveLeft, SwingGap, PoleSpiral],
-        [Straight, BendRight, ColourWheelGap, BendLeft, Shuttle, WheelGapSparse, StraightShort],
-        [SwingGap, Straight, RampUp, Sweeper, RampDown, CurveLeft, CurveRight],
-        [WheelGapSparse, CurveRight, StraightShort, CurveLeft, Bridge, RampUp, RampDown],
+        [SpeedStraight, SwingGap, RampUp, BendLeft, BendRight, RampDown, WheelGapSparse],
+        [Pushers, CurveLeft, Sweeper, CurveRight, Bridge, CoinStraight, ColourWheelGap],
+        [WheelGap, RampUp, CurveRight, RampDown, CurveLeft, SwingGap, JumpPads],
+        [SpeedStraight, BendRight, ColourWheelGap, BendLeft, Shuttle, WheelGapSparse, Pushers],
+        [SwingGap, JumpPads, RampUp, Sweeper, RampDown, CurveLeft, CurveRight],
+        [WheelGapSparse, CurveRight, Pushers, CurveLeft, Bridge, RampUp, RampDown],
         [ColourWheelGap, BendLeft, SwingGap, BendRight, WheelGapSparse, CurveRight, CurveLeft],
     ];
 

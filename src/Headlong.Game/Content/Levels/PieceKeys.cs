@@ -81,6 +81,21 @@ public static class PieceKeys
     /// <summary>The pieces built round the moving scenery, for the level table to chain like the others.</summary>
     public static IReadOnlyList<string> Scenery { get; } = [Bridge, PoleSpiral, Shuttle, Sweeper, Windmill];
 
+    /// <summary>A plain straight with a line of coins on every lane.</summary>
+    public const string CoinStraight = "Pieces/CoinStraight";
+
+    /// <summary>A straight with a speed orb on every lane, then a coin line.</summary>
+    public const string SpeedStraight = "Pieces/SpeedStraight";
+
+    /// <summary>A straight with two rows of bumpers popping out of the road, which knock back whoever runs into them.</summary>
+    public const string Pushers = "Pieces/Pushers";
+
+    /// <summary>A straight with a jump pad on every lane that launches the racers over a hedge, coins where they land.</summary>
+    public const string JumpPads = "Pieces/JumpPads";
+
+    /// <summary>The pieces built round the pick-ups, for the level table to chain like the others.</summary>
+    public static IReadOnlyList<string> Pickups { get; } = [CoinStraight, SpeedStraight, Pushers, JumpPads];
+
     /// <summary>The pieces the level table chains between the start and the end.</summary>
     public static IReadOnlyList<string> Track { get; } =
         [Straight, StraightShort, StraightLong, CurveLeft, CurveRight, BendLeft, BendRight, RampUp, RampDown, Narrow, Gap, GapWide];

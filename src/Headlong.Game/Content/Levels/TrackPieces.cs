@@ -38,5 +38,9 @@ internal static class TrackPieces
         yield return (PieceKeys.Shuttle, SceneryPieces.Shuttle(look, PieceKeys.Shuttle));
         yield return (PieceKeys.Sweeper, SceneryPieces.Sweeper(look, PieceKeys.Sweeper));
         yield return (PieceKeys.Windmill, SceneryPieces.Windmill(look, PieceKeys.Windmill));
+        yield return (PieceKeys.CoinStraight, PickupPieces.Coins(look, PieceKeys.CoinStraight));
+        yield return (PieceKeys.SpeedStraight, PickupPieces.Speed(look, PieceKeys.SpeedStraight));
+        yield return (PieceKeys.Pushers, PickupPieces.Pushers(look, PieceKeys.Pushers));
+        yield return (PieceKeys.JumpPads, PickupPieces.JumpPads(look, PieceKeys.JumpPads));
     }
 }
