@@ -8,7 +8,7 @@ using static Headlong.Game.Content.Hud.HudStyle;
 
 namespace Headlong.Game.Content.Hud;
 
-/// <summary>The race HUD: the reset button top-left, the current and next level in circles joined by the progress track, the press feedback and the countdown.</summary>
+/// <summary>The race HUD: the reset button top-left, the current and next level in circles joined by the progress track, the level's coins, the press feedback and the countdown.</summary>
 internal static class InGameScreen
 {
     internal const float BarY = -110f;
@@ -31,6 +31,10 @@ internal static class InGameScreen
         hud._inGameNextLevelText = LevelCircle(bar.Transform, "Next", 1f, Paper, Ink.WithAlpha(0.45f));
         hud._inGameNextLevelText.Color = Ink;
         hud._inGameNextLevelText.OutlineWidth = 0f;
+
+        // The level's coins so far, under the level bar where the thumb that steers does not cover them.
+        var coins = CoinPill(t, "Level Coins", TopRight, new Vector2(-180f, -250f));
+        screen.AddComponent<LevelCoinCounter>().text = coins;
 
         Press(t, hud);
 
