@@ -206,10 +206,22 @@ public partial class CharControlTiming
         body.Velocity = (direction * horizontal) + new Vector3(0f, v.Y, 0f);
     }
 
-    /// <summary>The share of the tuned run speed the racer runs at: the animation's speed multiplier, so a speed boost speeds the legs and the run together.</summary>
+    /// <summary>How much of a speed boost's gain in animation speed the run itself takes: a boost to three times the pace runs 1.5 times as fast.</summary>
+    /// <remarks>The legs may spin as fast as the boost likes, but a body driven much past 1.5 times its tuned run speed trips over its own feet.</remarks>
+    public const float BoostRunShare = 0.25f;
+
+    /// <summary>The share of the tuned run speed the racer runs at: a speed boost (the animation's speed multiplier above 1) speeds the run by <see cref="BoostRunShare"/> of its gain.</summary>
     /// <remarks>A jump keeps the plain lane direction (its launch is the pad's air speed), and a contraption's ride keeps its own speeds.</remarks>
-    private float RunSpeedShare() =>
-        state.jump || charScript is null || charScript.isInVehicle ? 1f : charScript.GetAnimSpeed();
+    private float RunSpeedShare()
+    {
+        if (state.jump || charScript is null || charScript.isInVehicle)
+        {
+            return 1f;
+        }
+
+        var pace = charScript.GetAnimSpeed();
+        return pace <= 1f ? pace : 1f + ((pace - 1f) * BoostRunShare);
+    }
 
     /// <summary>Writes <see cref="CharControlTest.state"/> into the racer's locomotion, keeping what the controller does not own.</summary>
     /// <remarks>

@@ -112,9 +112,10 @@ public sealed class PickupBoostTests
 
     [Theory]
     [InlineData(1f, 1f)]
-    [InlineData(2.5f, 2.5f)]
+    [InlineData(2.5f, 1.375f)] // a boost speeds the run by a quarter of its gain, or the body trips
+    [InlineData(3f, 1.5f)]
     [InlineData(0.5f, 0.5f)]
-    public void The_run_follows_the_animation_speed_on_foot_but_a_jump_keeps_the_plain_lane_direction(float animSpeed, float runShare)
+    public void The_run_follows_the_animation_speed_on_foot_a_boost_by_a_quarter_of_its_gain_and_a_jump_keeps_the_plain_lane_direction(float animSpeed, float runShare)
     {
         using var scene = new ControllerScene();
         var c = scene.Whole(new Vector3(0f, 0f, 5f));

@@ -33,11 +33,12 @@ public sealed class RaceRunTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    /// <summary>Level counts whose tracks have no gap: a plain straight, two bends, and ramps up and down.</summary>
+    /// <summary>Level counts whose tracks a held press can run from end to end: a straight, two bends, ramps, and a speed orb before a bridge.</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(4)] // a speed orb first, then a bridge that grows under the runners
     public void A_held_press_runs_the_player_along_its_lane_through_every_piece_to_the_finish(int levelCount)
     {
         KeyValueStore.Current.SetInt(LevelManager.LevelKey, levelCount);
