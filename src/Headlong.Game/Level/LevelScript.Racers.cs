@@ -20,7 +20,7 @@ public sealed partial class LevelScript
             {
                 var lanePath = k == 0 ? pathPointsMid : pathPointsLeft;
                 var root = SceneObject.Instantiate(botTemplate, roadParent, FirstPoint(lanePath) + spawnOffset, Quaternion.Identity);
-                var bot = root.GetComponentInChildren<BotStandIn>(includeInactive: true);
+                var bot = root.GetComponentInChildren<TimingBot>(includeInactive: true);
                 if (bot is null)
                 {
                     Log.Error($"Level '{Name}': the bot template '{botTemplate.Name}' has no bot behaviour; the bot is left out.");

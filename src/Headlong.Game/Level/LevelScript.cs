@@ -94,7 +94,7 @@ public sealed partial class LevelScript : Behaviour
     public int currentBotIndex;
 
     /// <summary>The bots in lane order (middle, then left); each is hidden until <see cref="ActivateBot"/>.</summary>
-    public List<BotStandIn> levelBots = [];
+    public List<TimingBot> levelBots = [];
 
     /// <summary>Each bot's root object, in the order of <see cref="levelBots"/>.</summary>
     public List<SceneObject> levelBotChars = [];
@@ -164,7 +164,7 @@ public sealed partial class LevelScript : Behaviour
     /// The bot takes the race's current <see cref="GameManager.CanPlay"/>: one that appears after the countdown has
     /// ended runs at once instead of waiting for a release that has already happened.
     /// </remarks>
-    public BotStandIn? ActivateBot(int botIndex)
+    public TimingBot? ActivateBot(int botIndex)
     {
         if (levelBots.Count == 0)
         {

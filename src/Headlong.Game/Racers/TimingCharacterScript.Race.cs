@@ -124,7 +124,7 @@ public sealed partial class TimingCharacterScript
         {
             controller.ResetRotatingParentT();
             controller.canPlay = false;
-            if (isBot && controller is BotStandIn bot)
+            if (isBot && controller is TimingBot bot)
             {
                 bot.ChangeBotCanPlay(false);
             }

@@ -71,8 +71,8 @@ public sealed class ScreenTests : HudFixture
     public void A_bot_win_shows_the_place_from_the_levels_place_counter(int currentPlace, string expected)
     {
         var level = new SceneObject("Level").AddComponent<LevelScript>();
-        level.levelBots.Add(new SceneObject("Bot 0").AddComponent<Headlong.Game.Racers.BotStandIn>());
-        level.levelBots.Add(new SceneObject("Bot 1").AddComponent<Headlong.Game.Racers.BotStandIn>());
+        level.levelBots.Add(new SceneObject("Bot 0").AddComponent<Headlong.Game.Racers.TimingBot>());
+        level.levelBots.Add(new SceneObject("Bot 1").AddComponent<Headlong.Game.Racers.TimingBot>());
         level.currentPlace = currentPlace;
         LevelManager._currentLevel = level;
         var hud = StartHud();

@@ -25,7 +25,7 @@ public sealed class RacerPlacementTests
         Assert.Same(paths._rightPath, player.charPath);
         Assert.Same(player.hipRb!.Transform, level._player);
         Assert.Equal(RacerPrefabs.PlayerLane, player.charControlTiming!.lane);
-        Assert.IsNotType<BotStandIn>(player.charControlTiming);
+        Assert.IsNotType<TimingBot>(player.charControlTiming);
         Assert.Equal(RagdollMode.Kinematic, player.ragdollController!.Mode);
 
         var bots = level.levelBots.Select(b => b.SceneObject.GetComponentInParent<TimingCharacterScript>(includeInactive: true)!).ToList();

@@ -42,7 +42,7 @@ internal sealed class RacerScene : IDisposable
         Level.Enabled = false; // never builds a track of its own
         for (var i = 0; i < 2; i++)
         {
-            Level.levelBots.Add(new SceneObject("Bot " + i).AddComponent<BotStandIn>());
+            Level.levelBots.Add(new SceneObject("Bot " + i).AddComponent<TimingBot>());
         }
 
         foreach (var name in (string[])["Ride Right", "Ride Middle", "Ride Left"])

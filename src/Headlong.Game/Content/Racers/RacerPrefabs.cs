@@ -65,13 +65,13 @@ public static class RacerPrefabs
         });
     }
 
-    /// <summary>A new bot prefab: each instance is driven by a <see cref="BotStandIn"/> and wears the next colour of <see cref="BotColors"/>.</summary>
+    /// <summary>A new bot prefab: each instance is driven by a <see cref="TimingBot"/> and wears the next colour of <see cref="BotColors"/>.</summary>
     public static Prefab Bot()
     {
         var look = new RacerLook();
         var built = 0;
         return new Prefab("Bot", root =>
-            Body(root, look, BotColors[built++ % BotColors.Count], isBot: true, static capsule => capsule.AddComponent<BotStandIn>()));
+            Body(root, look, BotColors[built++ % BotColors.Count], isBot: true, static capsule => capsule.AddComponent<TimingBot>()));
     }
 
     /// <summary>A racer prefab driven by the controller <paramref name="addController"/> puts on the capsule object; for other drivers than the game's two.</summary>
