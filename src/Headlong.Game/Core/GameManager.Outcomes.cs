@@ -33,9 +33,11 @@ public sealed partial class GameManager
     }
 
     /// <summary>The win: stops the race, turns the player's coins of the level into <see cref="lastLevelCoin"/> (gem multiplier applied, truncated toward zero) and shows the win screen.</summary>
-    /// <remarks><see cref="multi"/> keeps its value: only the multiplier chooser changes it.</remarks>
+    /// <remarks>The multiplier chooser prepares its buttons first: with a rewarded video ready it draws this win's
+    /// <see cref="multi"/>, otherwise <see cref="multi"/> keeps its value.</remarks>
     public void WinGame()
     {
+        RaceEnd.WinMultiSetter.I?.OpenForWin();
         isWin = true;
         ChangeCanPlay(false, false);
         ResetCameraHeading();

@@ -29,6 +29,7 @@ public sealed partial class GameManager
         // The level-end screens end here once they exist; the camera stops holding the rotation they gave it.
         Racers.CameraManager.I?.StartStopOverridingRot(false);
         StopRaceIfLost();
+        RaceEnd.WinMultiSetter.I?.CloseAll();
         StartButtonLock();
         transitionRoutine = StartRoutine(wintobefoıreIe());
         ResetCameraHeading();

@@ -34,7 +34,10 @@ public sealed class HudLayoutTests : HudFixture
             Seconds(1.1f);
         }
 
-        var shown = hud.buttons.Where(b => b.IsActiveAndEnabled && Visible(b) && !IsFullScreen(b)).ToList();
+        // Every control under the HUD, not only those under the HUD's lock: the win screen's claim buttons answer to the multiplier chooser.
+        var controls = new List<Button>();
+        hud.SceneObject.GetComponentsInChildren(controls);
+        var shown = controls.Where(b => b.IsActiveAndEnabled && Visible(b) && !IsFullScreen(b)).ToList();
         Assert.NotEmpty(shown);
         foreach (var button in shown)
         {

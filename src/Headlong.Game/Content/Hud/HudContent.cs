@@ -60,14 +60,17 @@ public static class HudContent
     }
 
     /// <summary>The plain claim: the level's coins go into the wallet and the next level is prepared.</summary>
+    /// <remarks>Once per win: the chooser closes the claim first, so a second press, or an advert's late answer, pays nothing.</remarks>
     internal static void Claim()
     {
         var game = GameManager.I;
-        if (game is null)
+        var chooser = RaceEnd.WinMultiSetter.I;
+        if (game is null || chooser is { IsClaimOpen: false })
         {
             return;
         }
 
+        chooser?.CloseAll();
         game.AddThisLevelNormalCoin();
         game.WinToBeforeFunction();
     }

@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.UI;
 using Headlong.Game.Economy;
+using Headlong.Game.RaceEnd;
 using static Headlong.Game.Content.Hud.HudStyle;
 
 namespace Headlong.Game.Content.Hud;
@@ -11,6 +13,9 @@ namespace Headlong.Game.Content.Hud;
 /// <remarks>The balance sits top-right here too: the claimed coins fly to it and it counts up.</remarks>
 internal static class WinScreen
 {
+    /// <summary>The multipliers a rewarded video may pay, one drawn per win.</summary>
+    internal static readonly int[] Multipliers = [2, 3, 4, 5];
+
     /// <summary>Where the reward row sits, from the bottom of the screen; the coin flight starts there.</summary>
     internal const float RewardY = 680f;
 
@@ -28,12 +33,28 @@ internal static class WinScreen
         Unlock(t, hud);
         hud._coinGainedThisLevelTextWin = RewardRow(t, RewardY);
 
-        // Shown only when a rewarded advert can be watched; the desktop has none.
-        var rewarded = WordButton(t, "Claim Rewarded", "CLAIM x3", Orange, OrangeShadow, Bottom, new Vector2(0f, 470f), new Vector2(640f, 160f), all, static () => { });
-        Panel(rewarded.Transform, "Advert", ImageShape.Play, Color.White, TopLeft, new Vector2(40f, -40f), new Vector2(60f));
-        rewarded.SceneObject.SetActive(false);
+        // The claim buttons answer to the multiplier chooser, not to the HUD's lock: it decides when they respond.
+        var claims = new HudButtons();
+        var chooser = root.SceneObject.AddComponent<WinMultiSetter>();
+        var rewarded = WordButton(t, "Claim Rewarded", "CLAIM", Orange, OrangeShadow, Bottom, new Vector2(0f, 470f), new Vector2(640f, 160f), claims, chooser.WinRewardedBTN);
+        rewarded.SceneObject.AddComponent<CanvasGroup>();
+        var word = rewarded.Transform.Find("Word")!.GetComponent<RectTransform>()!;
+        word.AnchoredPosition = new Vector2(-70f, 4f);
+        chooser.winRewardedBTN = rewarded;
+        chooser.winAdIcon = Panel(rewarded.Transform, "Advert", ImageShape.Play, Color.White, TopLeft, new Vector2(40f, -40f), new Vector2(60f)).SceneObject;
+        chooser.winLoading = Label(rewarded.Transform, "Loading", "AD LOADING", SmallSize - 10f, Top, new Vector2(0f, 10f), new Vector2(420f, 50f), Paper).SceneObject;
+        chooser.degerler = [.. Multipliers];
+        chooser.ucbesgörsel = new SceneObject?[Multipliers.Length];
+        for (var i = 0; i < Multipliers.Length; i++)
+        {
+            var badge = Panel(rewarded.Transform, "Multiplier " + Multipliers[i].ToString(CultureInfo.InvariantCulture), ImageShape.RoundedRectangle, Gold, Centre, new Vector2(170f, 4f), new Vector2(150f, 96f), 30f);
+            Label(badge.Transform, "Value", "x" + Multipliers[i].ToString(CultureInfo.InvariantCulture), ButtonSize, Centre, new Vector2(0f, 2f), new Vector2(150f, 96f));
+            badge.SceneObject.SetActive(false);
+            chooser.ucbesgörsel[i] = badge.SceneObject;
+        }
 
-        WordButton(t, "Claim", "CLAIM", Green, GreenShadow, Bottom, new Vector2(0f, 270f), new Vector2(560f, 170f), all, HudContent.Claim);
+        chooser.normalClaimBTN = WordButton(t, "Claim", "CLAIM", Green, GreenShadow, Bottom, new Vector2(0f, 270f), new Vector2(560f, 170f), claims, HudContent.Claim);
+        chooser.normalClaimBTN.SceneObject.AddComponent<CanvasGroup>();
     }
 
     /// <summary>A big gold number with a coin beside it.</summary>
