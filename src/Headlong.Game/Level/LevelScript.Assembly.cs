@@ -37,7 +37,8 @@ public sealed partial class LevelScript
         platformScripts.Clear();
         levelBots.Clear();
         levelBotChars.Clear();
-        levelEndPoleDancers.Clear();
+        // A fresh list: the last build's finish owns the old one, and the new finish hands over its own when it is created.
+        levelEndPoleDancers = [];
         _start = null;
         levelEnd = null;
         _player = null;
@@ -192,8 +193,6 @@ public sealed partial class LevelScript
             {
                 Log.Error($"Level '{Name}': the end piece '{endKey}' has no finish trigger.");
             }
-
-            end.GetComponentsInChildren(levelEndPoleDancers, includeInactive: true);
         }
         else
         {

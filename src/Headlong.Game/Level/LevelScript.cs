@@ -109,7 +109,7 @@ public sealed partial class LevelScript : Behaviour
     public List<Economy.Customizable> customizables = [];
 
     /// <summary>The three level-end bonus rides: 0 right lane (the player's), 1 middle, 2 left.</summary>
-    /// <remarks>The rides stand on the end piece, so the assembly fills this from the end piece's rides in child order once it is placed.</remarks>
+    /// <remarks>The end piece's finish trigger hands over its own list of rides when it is created; a level without a finish has none.</remarks>
     public List<LevelEndPoleDancer> levelEndPoleDancers = [];
 
     /// <summary>The placed track pieces in track order (start and end not included).</summary>

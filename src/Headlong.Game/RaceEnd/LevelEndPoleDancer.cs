@@ -12,6 +12,9 @@ public sealed class LevelEndPoleDancer : TimingVehicle
     /// <summary>The point a winner turns to face.</summary>
     public Transform? charLookAtT;
 
+    /// <summary>Carries the ride's lane number, set by the finish trigger.</summary>
+    public CibikLaneHolder? cibikLaneHolder;
+
     /// <summary>The player has taken this ride.</summary>
     public bool isActivated;
 

@@ -128,10 +128,10 @@ internal sealed class AssemblyScene : IDisposable
     {
         new SceneObject("Exit", root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, EndLength);
         new SceneObject("Entry", root.Transform);
-        new SceneObject("Finish", root.Transform).AddComponent<TimingTriggerLevelEnd>();
+        var finish = new SceneObject("Finish", root.Transform).AddComponent<TimingTriggerLevelEnd>();
         foreach (var ride in (string[])["Ride Right", "Ride Middle", "Ride Left"])
         {
-            new SceneObject(ride, root.Transform).AddComponent<LevelEndPoleDancer>();
+            finish.levelEndVehicles.Add(new SceneObject(ride, root.Transform).AddComponent<LevelEndPoleDancer>());
         }
     });
 }

@@ -128,6 +128,7 @@ public sealed class AssemblyTests
 
         Assert.Equal(endName, level.levelEnd!.Name);
         Assert.Same(level.levelEnd, level.GetCurrentTriggerWin()!.Transform.Parent);
+        Assert.Same(level.GetCurrentTriggerWin()!.levelEndVehicles, level.levelEndPoleDancers);
         Assert.Equal(["Ride Right", "Ride Middle", "Ride Left"], level.levelEndPoleDancers.Select(r => r.Name));
         // Lanes 0 and 1 the first ride, 2 the second, 3 and past it the third.
         Assert.Equal(

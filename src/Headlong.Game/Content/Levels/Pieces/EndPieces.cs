@@ -1,6 +1,7 @@
 using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
+using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.RaceEnd;
 using Headlong.Game.Racers;
@@ -80,12 +81,14 @@ internal static class EndPieces
     public static Prefab End(LevelLook look, string key, bool firstLevel) => PieceFrame.Prefab(look, key, piece =>
     {
         piece.SetExit(new Vector3(0f, 0f, EndLength));
-        Finish(piece);
+        var finish = Finish(piece);
         for (var i = 0; i < RideLanes.Length; i++)
         {
             var marker = new SceneObject(RideName(i), piece.Root.Transform);
             marker.Transform.LocalPosition = new Vector3(RideLanes[i], 0f, RidesZ);
-            marker.AddComponent<LevelEndPoleDancer>();
+            var ride = marker.AddComponent<LevelEndPoleDancer>();
+            ride.cibikLaneHolder = marker.AddComponent<CibikLaneHolder>();
+            finish.levelEndVehicles.Add(ride);
         }
 
         look.Road(piece.Body, 0f, EndLength);
@@ -126,7 +129,7 @@ internal static class EndPieces
     };
 
     // The finish trigger across the road and the kerbs, tall enough for a racer carried high.
-    private static void Finish(PieceFrame piece)
+    private static TimingTriggerLevelEnd Finish(PieceFrame piece)
     {
         var finish = new SceneObject(FinishName, piece.Root.Transform);
         finish.Layer = GameLayers.IgnoreRaycast;
@@ -134,9 +137,12 @@ internal static class EndPieces
         var box = finish.AddComponent<BoxCollider>();
         box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth), TriggerHeight, 1f);
         box.IsTrigger = true;
-        finish.AddComponent<TimingTriggerLevelEnd>();
-        new SceneObject(CameraTargetName, finish.Transform).Transform.LocalPosition = new Vector3(0f, 1f, RidesZ - FinishZ - 6f);
-        new SceneObject(SecondCameraTargetName, finish.Transform).Transform.LocalPosition = new Vector3(0f, 6f, RidesZ - FinishZ - 8f);
+        var trigger = finish.AddComponent<TimingTriggerLevelEnd>();
+        trigger.lerpTargetT = new SceneObject(CameraTargetName, finish.Transform).Transform;
+        trigger.lerpTargetT.LocalPosition = new Vector3(0f, 1f, RidesZ - FinishZ - 6f);
+        trigger.secondLerpTargetT = new SceneObject(SecondCameraTargetName, finish.Transform).Transform;
+        trigger.secondLerpTargetT.LocalPosition = new Vector3(0f, 6f, RidesZ - FinishZ - 8f);
+        return trigger;
     }
 
     // The start's two camera views, both looking at the changer's node down the lanes. View 0, looking at the point the
