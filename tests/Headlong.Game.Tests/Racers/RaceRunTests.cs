@@ -8,6 +8,7 @@ using Headlong.Game.Content;
 using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
+using Headlong.Game.Economy;
 using Headlong.Game.Level;
 using Headlong.Game.Racers;
 using Xunit;
@@ -20,6 +21,8 @@ public sealed class RaceRunTests : IDisposable
     private const float Frame = 1f / 60f;
     private const float MostSecondsToFinish = 60f;
     private const float LaneHalfWidth = 1f;
+    private const float MostSecondsOnTheRide = 20f;
+    private const int SettleFrames = 5;
 
     private readonly Runtime runtime = new();
     private readonly ScriptedTouchSource touches = new();
@@ -75,6 +78,39 @@ public sealed class RaceRunTests : IDisposable
         Assert.True(simulated < MostSecondsToFinish, $"the player did not reach the finish within {MostSecondsToFinish} s; hip at {hip.Position}");
         Assert.True(player.isOnFoot, "the player fell on a track without gaps");
         Assert.InRange(worstOffLane, 0f, LaneHalfWidth);
+
+        // Still holding: on across the line into the lane's ride, which takes the head, climbs and ends in the win.
+        var ride = player.GetCorrespondingLevelEnd()!;
+        var coinsAtFinish = level.playerThirdPerson!.GetThisLevelCoin();
+        var boarded = false;
+        var worstHeadOff = 0f;
+        var framesCarried = 0;
+        var rideSeconds = 0f;
+        for (; rideSeconds < MostSecondsOnTheRide && !GameManager.I!.isWin; rideSeconds += Frame)
+        {
+            runtime.Step(Frame);
+            boarded |= ride.isControlling;
+            if (ride.isControlling)
+            {
+                // The joint pulls the head in over the first frames; from then on the head rides at the attach point.
+                if (++framesCarried > SettleFrames)
+                {
+                    worstHeadOff = MathF.Max(worstHeadOff, Vector3.Distance(player.ragdollHeadRb!.Position, ride.currentSnap!.jointTransform!.Position));
+                }
+            }
+        }
+
+        TestContext.Current.TestOutputHelper?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"won {rideSeconds:F2} s after the finish, place {player.finishPlace}, head at most {worstHeadOff:F2} from the ride's attach point"));
+        Assert.True(boarded, $"the player never boarded its ride; head at {player.ragdollHeadRb!.Position}, ride at {ride.vehicleRb!.Position}");
+        Assert.True(ride.isActivated);
+        Assert.True(GameManager.I!.isWin, $"no win {MostSecondsOnTheRide} s after the finish");
+        Assert.InRange(worstHeadOff, 0f, 0.3f);
+        Assert.Equal(levelCount + 1, LevelManager.LevelCount);
+        var tuning = TimingGameControl.I!;
+        var placeReward = player.finishPlace switch { 1 => tuning.levelEndCoinGainCount1st, 2 => tuning.levelEndCoinGainCount2nd, _ => tuning.levelEndCoinGainCount3rd };
+        Assert.Equal(coinsAtFinish + tuning.bumpCupCoinGainCount + placeReward, level.playerThirdPerson.GetThisLevelCoin());
+        var winScreen = UIManager.Instance!._winUI!;
+        RunUntil(() => winScreen.ActiveInHierarchy, 5f);
     }
 
     [Fact]
