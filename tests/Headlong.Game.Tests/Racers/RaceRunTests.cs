@@ -36,12 +36,12 @@ public sealed class RaceRunTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    /// <summary>Level counts whose tracks a held press can run from end to end: a straight, two bends, ramps, and a speed orb before a bridge.</summary>
+    /// <summary>Level counts whose tracks a held press can run from end to end: a straight, two bends, ramps, and a speed orb before a bridge; then the ride to the win, or a bonus level's win line.</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(4)] // a speed orb first, then a bridge that grows under the runners
+    [InlineData(4)] // a bonus level: a speed orb first, then a bridge that grows under the runners, and its win line
     public void A_held_press_runs_the_player_along_its_lane_through_every_piece_to_the_finish(int levelCount)
     {
         KeyValueStore.Current.SetInt(LevelManager.LevelKey, levelCount);
@@ -59,7 +59,8 @@ public sealed class RaceRunTests : IDisposable
         var wall = Stopwatch.StartNew();
         var simulated = 0f;
         var worstOffLane = 0f;
-        while (end.InverseTransformPoint(hip.Position).Z < EndPieces.FinishZ && simulated < MostSecondsToFinish)
+        var bonus = LevelManager.IsBonusLevel(levelCount);
+        while (end.InverseTransformPoint(hip.Position).Z < EndPieces.FinishZ && !GameManager.I.isWin && simulated < MostSecondsToFinish)
         {
             runtime.Step(Frame);
             simulated += Frame;
@@ -78,6 +79,22 @@ public sealed class RaceRunTests : IDisposable
         Assert.True(simulated < MostSecondsToFinish, $"the player did not reach the finish within {MostSecondsToFinish} s; hip at {hip.Position}");
         Assert.True(player.isOnFoot, "the player fell on a track without gaps");
         Assert.InRange(worstOffLane, 0f, LaneHalfWidth);
+
+        if (bonus)
+        {
+            // A bonus level is won at its golden line: passed once, and the stopped winner never reaches the finish and its rides.
+            RunUntil(() => !GameManager.CanPlay, 1f);
+            for (var t = 0f; t < 4f; t += Frame)
+            {
+                runtime.Step(Frame);
+            }
+
+            Assert.True(GameManager.I.isWin);
+            Assert.Equal(levelCount + 1, LevelManager.LevelCount);
+            Assert.DoesNotContain(player, level.GetCurrentTriggerWin()!.activatedChars);
+            Assert.InRange(end.InverseTransformPoint(hip.Position).Z, 0f, EndPieces.FinishZ);
+            return;
+        }
 
         // Still holding: on across the line into the lane's ride, which takes the head, climbs and ends in the win.
         var ride = player.GetCorrespondingLevelEnd()!;
