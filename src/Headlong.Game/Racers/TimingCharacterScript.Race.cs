@@ -69,7 +69,7 @@ public sealed partial class TimingCharacterScript
 
     /// <summary>The end of the race for a winner: it stops, turns to its ride and strikes a win pose; the player is paid and the level passed.</summary>
     /// <remarks>A racer that is down strikes the pose when it next regains its balance; the player's rewards come at once either way.
-    /// The race ends once: a later <see cref="Win"/> or <see cref="Lose"/> does nothing.</remarks>
+    /// The race ends once: a later <see cref="Win"/> or <see cref="Lose"/> does nothing, and a level already passed is not paid or passed again.</remarks>
     public void Win()
     {
         if (!EndRace(Outcome.Won))
@@ -77,7 +77,9 @@ public sealed partial class TimingCharacterScript
             return;
         }
 
-        if (isBot)
+        // The level may have been passed already, by a bonus level's win line the player crossed before the finish:
+        // the win screen has counted the coins and the level count has moved on, so nothing is paid or passed twice.
+        if (isBot || GameManager.I is { isWin: true })
         {
             return;
         }

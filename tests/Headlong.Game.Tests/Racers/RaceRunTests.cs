@@ -8,6 +8,7 @@ using Headlong.Game.Content;
 using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
+using Headlong.Game.Economy;
 using Headlong.Game.Level;
 using Headlong.Game.Racers;
 using Xunit;
@@ -20,6 +21,8 @@ public sealed class RaceRunTests : IDisposable
     private const float Frame = 1f / 60f;
     private const float MostSecondsToFinish = 60f;
     private const float LaneHalfWidth = 1f;
+    private const float MostSecondsOnTheRide = 20f;
+    private const int SettleFrames = 5;
 
     private readonly Runtime runtime = new();
     private readonly ScriptedTouchSource touches = new();
@@ -33,12 +36,12 @@ public sealed class RaceRunTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    /// <summary>Level counts whose tracks a held press can run from end to end: a straight, two bends, ramps, and a speed orb before a bridge.</summary>
+    /// <summary>Level counts whose tracks a held press can run from end to end: a straight, two bends, ramps, and a speed orb before a bridge; then the ride to the win, or a bonus level's win line.</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(4)] // a speed orb first, then a bridge that grows under the runners
+    [InlineData(4)] // a bonus level: a speed orb first, then a bridge that grows under the runners, and its win line
     public void A_held_press_runs_the_player_along_its_lane_through_every_piece_to_the_finish(int levelCount)
     {
         KeyValueStore.Current.SetInt(LevelManager.LevelKey, levelCount);
@@ -56,7 +59,8 @@ public sealed class RaceRunTests : IDisposable
         var wall = Stopwatch.StartNew();
         var simulated = 0f;
         var worstOffLane = 0f;
-        while (end.InverseTransformPoint(hip.Position).Z < EndPieces.FinishZ && simulated < MostSecondsToFinish)
+        var bonus = LevelManager.IsBonusLevel(levelCount);
+        while (end.InverseTransformPoint(hip.Position).Z < EndPieces.FinishZ && !GameManager.I.isWin && simulated < MostSecondsToFinish)
         {
             runtime.Step(Frame);
             simulated += Frame;
@@ -75,6 +79,55 @@ public sealed class RaceRunTests : IDisposable
         Assert.True(simulated < MostSecondsToFinish, $"the player did not reach the finish within {MostSecondsToFinish} s; hip at {hip.Position}");
         Assert.True(player.isOnFoot, "the player fell on a track without gaps");
         Assert.InRange(worstOffLane, 0f, LaneHalfWidth);
+
+        if (bonus)
+        {
+            // A bonus level is won at its golden line: passed once, and the stopped winner never reaches the finish and its rides.
+            RunUntil(() => !GameManager.CanPlay, 1f);
+            for (var t = 0f; t < 4f; t += Frame)
+            {
+                runtime.Step(Frame);
+            }
+
+            Assert.True(GameManager.I.isWin);
+            Assert.Equal(levelCount + 1, LevelManager.LevelCount);
+            Assert.DoesNotContain(player, level.GetCurrentTriggerWin()!.activatedChars);
+            Assert.InRange(end.InverseTransformPoint(hip.Position).Z, 0f, EndPieces.FinishZ);
+            return;
+        }
+
+        // Still holding: on across the line into the lane's ride, which takes the head, climbs and ends in the win.
+        var ride = player.GetCorrespondingLevelEnd()!;
+        var coinsAtFinish = level.playerThirdPerson!.GetThisLevelCoin();
+        var boarded = false;
+        var worstHeadOff = 0f;
+        var framesCarried = 0;
+        var rideSeconds = 0f;
+        for (; rideSeconds < MostSecondsOnTheRide && !GameManager.I!.isWin; rideSeconds += Frame)
+        {
+            runtime.Step(Frame);
+            boarded |= ride.isControlling;
+            if (ride.isControlling)
+            {
+                // The joint pulls the head in over the first frames; from then on the head rides at the attach point.
+                if (++framesCarried > SettleFrames)
+                {
+                    worstHeadOff = MathF.Max(worstHeadOff, Vector3.Distance(player.ragdollHeadRb!.Position, ride.currentSnap!.jointTransform!.Position));
+                }
+            }
+        }
+
+        TestContext.Current.TestOutputHelper?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"won {rideSeconds:F2} s after the finish, place {player.finishPlace}, head at most {worstHeadOff:F2} from the ride's attach point"));
+        Assert.True(boarded, $"the player never boarded its ride; head at {player.ragdollHeadRb!.Position}, ride at {ride.vehicleRb!.Position}");
+        Assert.True(ride.isActivated);
+        Assert.True(GameManager.I!.isWin, $"no win {MostSecondsOnTheRide} s after the finish");
+        Assert.InRange(worstHeadOff, 0f, 0.3f);
+        Assert.Equal(levelCount + 1, LevelManager.LevelCount);
+        var tuning = TimingGameControl.I!;
+        var placeReward = player.finishPlace switch { 1 => tuning.levelEndCoinGainCount1st, 2 => tuning.levelEndCoinGainCount2nd, _ => tuning.levelEndCoinGainCount3rd };
+        Assert.Equal(coinsAtFinish + tuning.bumpCupCoinGainCount + placeReward, level.playerThirdPerson.GetThisLevelCoin());
+        var winScreen = UIManager.Instance!._winUI!;
+        RunUntil(() => winScreen.ActiveInHierarchy, 5f);
     }
 
     [Fact]

@@ -48,6 +48,9 @@ public static class FlowContent
             new Keyframe(1f, 1f));
         tuning.beforeMat = new PhysicsMaterial();
         tuning.zeroFrictionMatForVehicle = new PhysicsMaterial(friction: 0f);
+        tuning.firstPlaceObject = PlaceTrophies.Of(1);
+        tuning.secondPlaceObject = PlaceTrophies.Of(2);
+        tuning.thirdPlaceObject = PlaceTrophies.Of(3);
         tuning.winAnimStateNames = ["Win"];
         tuning.loseAnimStateNames = ["Lose"];
         for (var i = 0; i < FlagBands.Length; i++)

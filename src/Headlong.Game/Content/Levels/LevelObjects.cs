@@ -13,7 +13,8 @@ namespace Headlong.Game.Content.Levels;
 /// start piece, which the assembly lifts a little), far hills and woods that differ by level, and a wide water
 /// trigger well below the ground for anyone who falls off the track. The track wanders sideways as it turns, so
 /// the scenery keeps clear of a wide band around the middle. Bonus levels stand on golden sand among golden
-/// pillars and gems; that ground is not themed, so it stays golden in every theme.
+/// pillars and gems; that ground is not themed, so it stays golden in every theme. A bonus level is won at a
+/// golden line where its end piece begins and lost in the water or off the track (<see cref="BonusLines"/>).
 /// </remarks>
 internal static class LevelObjects
 {
@@ -59,7 +60,10 @@ internal static class LevelObjects
             }
         }
 
-        FallCatcher(root.Transform);
+        // Off the track is out of a bonus level: its fall catcher is a losing line too.
+        var catcher = FallCatcher(root.Transform);
+        catcher.AddComponent<RaceEnd.TriggerBonusEndOrLose>().isTriggerWin = false;
+        root.AddComponent<BonusLines>().bandMaterial = look.Gold;
     });
 
     // The level script on the root and its road parent as child 0.
@@ -93,7 +97,7 @@ internal static class LevelObjects
         }
     }
 
-    private static void FallCatcher(Transform root)
+    private static SceneObject FallCatcher(Transform root)
     {
         var obj = new SceneObject("Fall Catcher", root);
         obj.Layer = GameLayers.Water;
@@ -101,5 +105,6 @@ internal static class LevelObjects
         var box = obj.AddComponent<BoxCollider>();
         box.Size = new Vector3(GroundWidth, 4f, GroundBehind + GroundAhead);
         box.IsTrigger = true;
+        return obj;
     }
 }
