@@ -1,6 +1,5 @@
 using System.Collections;
 using Headlong.Engine.Diagnostics;
-using Headlong.Engine.Objects;
 using Headlong.Engine.Platform;
 using Headlong.Engine.Routines;
 using Headlong.Engine.Timing;
@@ -147,8 +146,8 @@ public sealed partial class GameManager
             yield break;
         }
 
-        Behaviour? bot1 = null;
-        Behaviour? bot2 = null;
+        TimingBot? bot1 = null;
+        TimingBot? bot2 = null;
         var bot1Asked = false;
         var bot2Asked = false;
         while (true)
@@ -157,16 +156,9 @@ public sealed partial class GameManager
 
             if (timer >= tuning.botNamesDisappearAfterPress)
             {
-                // The name tags go with the bots' display once it exists; a bot that never came is reported.
-                if (bot1 == null)
-                {
-                    Log.Warning("Bot 1 is null");
-                }
-
-                if (bot2 == null)
-                {
-                    Log.Warning("Bot 2 is null");
-                }
+                // The race is well under way: the name tags have done their work. A bot that never came is reported.
+                HideNameTag(bot1, "Bot 1 is null");
+                HideNameTag(bot2, "Bot 2 is null");
 
                 yield break;
             }
@@ -186,5 +178,16 @@ public sealed partial class GameManager
 
             timer += Time.DeltaTime;
         }
+    }
+
+    private static void HideNameTag(TimingBot? bot, string missing)
+    {
+        if (bot == null)
+        {
+            Log.Warning(missing);
+            return;
+        }
+
+        bot.countdownCloseObject?.SetActive(false);
     }
 }

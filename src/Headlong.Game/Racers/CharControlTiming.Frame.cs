@@ -97,7 +97,7 @@ public partial class CharControlTiming
             }
         }
 
-        Tilt(Time.DeltaTime);
+        Tilt(Time.DeltaTime, TiltRate());
         if (!canPlay)
         {
             // The countdown: the tilt follows the finger, the racer stays where it is.
@@ -105,11 +105,7 @@ public partial class CharControlTiming
             return;
         }
 
-        if (rotatingParentXRot > HalfCircle)
-        {
-            rotatingParentXRot -= FullCircle;
-        }
-
+        WrapTilt();
         tempSpeed = TiltSpeed();
         if (hasSnap)
         {
@@ -132,7 +128,17 @@ public partial class CharControlTiming
         state.lookPos = own + (forwardVec * LookDistance);
     }
 
-    private void StandStill(Vector3 own)
+    /// <summary>Brings the stored tilt into (−180, 180].</summary>
+    protected void WrapTilt()
+    {
+        if (rotatingParentXRot > HalfCircle)
+        {
+            rotatingParentXRot -= FullCircle;
+        }
+    }
+
+    /// <summary>No movement this frame: the racer stands and looks down its lane.</summary>
+    protected void StandStill(Vector3 own)
     {
         state.move = Vector3.Zero;
         state.lookPos = own + (forwardVec * LookDistance);
@@ -140,7 +146,7 @@ public partial class CharControlTiming
     }
 
     /// <summary>A winner turns towards its point and stands.</summary>
-    private void LookAtTarget(Vector3 own)
+    protected void LookAtTarget(Vector3 own)
     {
         var d = lookAtTargetPos - own;
         if (charScript?.locomotionController is { } loco && ((d.X * d.X) + (d.Z * d.Z)) > 0f)
@@ -157,14 +163,21 @@ public partial class CharControlTiming
     /// <summary>The start of a push back: the racer stops, lets go and cannot move until the cooldown (restarted by a new push) ends.</summary>
     protected void StartPushBack()
     {
+        BeginPushBack();
+        StopRoutine(pushBackRoutine);
+        pushBackRoutine = StartRoutine(PushBackCooldown());
+    }
+
+    /// <summary>The part of a push-back start every controller shares: the push goes to the locomotion, and the racer stops and lets go.</summary>
+    /// <remarks>How the push ends is the controller's own: the player waits out the tuning's cooldown, a bot gets up after a fixed moment.</remarks>
+    protected void BeginPushBack()
+    {
         shouldPushBack = false;
         state.pushedBack = true;
         pushStartPending = true;
         state.move = Vector3.Zero;
         tempSpeed = 0f;
         isPressing = false;
-        StopRoutine(pushBackRoutine);
-        pushBackRoutine = StartRoutine(PushBackCooldown());
     }
 
     private IEnumerator PushBackCooldown()
@@ -181,12 +194,19 @@ public partial class CharControlTiming
         pushBackRoutine = default;
     }
 
-    /// <summary>Moves the tilt towards <see cref="targetRot"/>, closing a fixed share of the gap per second, and stores it in 0 … 360.</summary>
-    private void Tilt(float dt)
+    /// <summary>The player's tilt speed factor: the span of the tap-and-hold limits' half, or the slider range, times its scheme's multiplier.</summary>
+    protected float TiltRate() => isTapAndHold
+        ? tapAndHoldRotateMultiplier * TiltSpan()
+        : notTapAndHoldRotateMultiplier * notTapAndHoldAngleLimit;
+
+    /// <summary>The tilt's gap-closing factor before any multiplier: half the span between the tap-and-hold limits, or the slider range.</summary>
+    protected float TiltSpan() => isTapAndHold
+        ? MathF.Abs(tapAndHoldAngleLimits.Y - tapAndHoldAngleLimits.X) * TapAndHoldSpanShare
+        : notTapAndHoldAngleLimit;
+
+    /// <summary>Moves the tilt towards <see cref="targetRot"/>, closing the share <paramref name="k"/> × <paramref name="dt"/> of the gap, and stores it in 0 … 360.</summary>
+    protected void Tilt(float dt, float k)
     {
-        var k = isTapAndHold
-            ? tapAndHoldRotateMultiplier * MathF.Abs(tapAndHoldAngleLimits.Y - tapAndHoldAngleLimits.X) * TapAndHoldSpanShare
-            : notTapAndHoldRotateMultiplier * notTapAndHoldAngleLimit;
         var c = rotatingParentXRot > HalfCircle ? rotatingParentXRot - FullCircle : rotatingParentXRot;
         var gap = targetRot - c;
         var step = k * dt * MathF.Abs(gap);
@@ -207,6 +227,12 @@ public partial class CharControlTiming
             return isPressing ? constantForwardSpeed : 0f;
         }
 
+        return SliderSpeed();
+    }
+
+    /// <summary>Slider play's speed share, read off the tilt: none below the stop angle, full above the full-speed angle, the speed curve between.</summary>
+    protected float SliderSpeed()
+    {
         var s = notTapAndHoldStopAndMaxSpeedAngles;
         var tilt = rotatingParentXRot;
         if (tilt < s.X)
@@ -224,7 +250,7 @@ public partial class CharControlTiming
     }
 
     /// <summary>A finished racer runs for its lane's level-end ride, and its head looks there.</summary>
-    private void HeadForRide()
+    protected void HeadForRide()
     {
         var racer = charScript!;
         if (racer.GetCorrespondingLevelEnd() is not { } ride || ride.vehicleRb is not { } target)

@@ -1,19 +1,550 @@
+using System.Collections;
+using System.Numerics;
+using Headlong.Engine.Diagnostics;
+using Headlong.Engine.Input;
+using Headlong.Engine.Maths;
+using Headlong.Engine.Objects;
+using Headlong.Engine.Physics;
+using Headlong.Engine.Rendering;
+using Headlong.Engine.Routines;
+using Headlong.Engine.Timing;
+using Headlong.Engine.UI;
+using Headlong.Game.Core;
+
 namespace Headlong.Game.Racers;
 
-/// <summary>A bot's movement controller until bots have behaviour profiles: while it may play it runs flat out, as if its touch were held.</summary>
-/// <remarks>It sits on the bot's controller capsule like the player's controller; the level keeps its bots as these, in lane order.</remarks>
+/// <summary>A bot's movement controller: instead of touches it plays rhythms of input drawn from its behaviour kinds, and pauses and resumes at random.</summary>
+/// <remarks>
+/// <para>It sits on the bot's controller capsule like the player's controller and keeps its physics step. It writes the
+/// same input fields a touch writes (<see cref="CharControlTiming.isPressing"/>, <see cref="CharControlTiming.inputBetweenMinusOneAndOne"/>,
+/// <see cref="CharControlTiming.targetRot"/>), so contraptions carry it as they carry the player.</para>
+/// <para>Zones in the level pieces steer it: behaviour changers switch its kind before a contraption, waiters hold it
+/// until the player reaches their mover. The level keeps its bots as these, in lane order.</para>
+/// </remarks>
 public sealed class TimingBot : CharControlTiming
 {
-    /// <summary>Lets the bot run (true) or holds it (false).</summary>
-    public void ChangeBotCanPlay(bool newCanPlay) => canPlay = newCanPlay;
+    /// <summary>Seed of a bot's random source before its lane is mixed in.</summary>
+    public const int RandomSeed = 0x7B07;
 
-    /// <summary>Held while the bot may play, released otherwise; it never reads touches.</summary>
+    /// <summary>Default chance per check that a paused bot wants to run, percent.</summary>
+    public const float DefaultMovePercentage = 20f;
+
+    /// <summary>Default chance per check that a running bot wants to pause, percent.</summary>
+    public const float DefaultStopPercentage = 1f;
+
+    /// <summary>Default seconds between two checks of the start/stop cycle.</summary>
+    public const float DefaultCheckStopMoveInterval = 0.3f;
+
+    /// <summary>Seconds after creation before the bot may look ahead while off its feet.</summary>
+    public const float ConstraintDelay = 0.3f;
+
+    /// <summary>Seconds a pushed-back bot stands before it runs again, whatever the tuning's cooldown.</summary>
+    public const float PushBackRecovery = 0.3f;
+
+    /// <summary>Speed share of a bot on a worn contraption, whatever the attach point asks of the player.</summary>
+    public const float WornContraptionSpeed = 0.5f;
+
+    /// <summary>Name of the name tag's text under <see cref="countdownCloseObject"/>.</summary>
+    public const string NameTextName = "Name";
+
+    /// <summary>Name of the name tag's flag picture under <see cref="countdownCloseObject"/>.</summary>
+    public const string FlagName = "Flag";
+
+    /// <summary>What the log says when the bot is asked for a kind it has no rhythms of; the kind's name follows.</summary>
+    public const string NonExistentBehaviour = "Non existent behaviour: ";
+
+    private const float BaseLookDistance = 100f;
+    private const float FullPercent = 100f;
+
+    /// <summary>The kind the bot plays now.</summary>
+    public TimingBotBehaviourType _currentTimingBotBehaviourType = TimingBotBehaviourType.Normal;
+
+    /// <summary>The rhythm being played; none until the bot is first let play, or when its kind has no rhythms.</summary>
+    public TimingBotBehaviour? _currentTimingBotBehaviour;
+
+    /// <summary>The bot's marker on the race progress bar.</summary>
+    public Image? botMid;
+
+    /// <summary>The bot's hip node; the progress bar reads how far along it is.</summary>
+    public Transform? hipTransform;
+
+    /// <summary>The bot's whole character; inactive until the level shows the bot.</summary>
+    public SceneObject? rootObj;
+
+    /// <summary>The name tag (name and flag) over the bot; the game flow hides it a while after the start.</summary>
+    public SceneObject? countdownCloseObject;
+
+    /// <summary>The bot's rhythms, one container per kind; each bot must have containers of its own.</summary>
+    public List<TimingBotBehaviourContainer> behaviourContainers = [];
+
+    /// <summary>The last draw of the start/stop cycle, 0 … 100.</summary>
+    public float currentPercentage;
+
+    /// <summary>While paused: chance per check to want to run, percent.</summary>
+    public float movePercentage = DefaultMovePercentage;
+
+    /// <summary>While running: chance per check to want to pause, percent.</summary>
+    public float stopPercentage = DefaultStopPercentage;
+
+    /// <summary>Seconds between two checks of the start/stop cycle.</summary>
+    public float checkStopMoveInterval = DefaultCheckStopMoveInterval;
+
+    /// <summary>Range of the least time a run lasts before a pause may start, seconds.</summary>
+    public Vector2 minMoveTimeInterval = new(2.5f, 5f);
+
+    /// <summary>Range of the least time a pause lasts before the run may resume, seconds.</summary>
+    public Vector2 minStopTimeInterval = new(2.5f, 5f);
+
+    /// <summary>Zones may force full input.</summary>
+    public bool forceOneInput;
+
+    /// <summary>Zones may force a release: the bot stands.</summary>
+    public bool forceZeroInput;
+
+    /// <summary>The bot plays the slider scheme even in tap-and-hold play; changer zones leave it alone.</summary>
+    public bool shouldOverrideToSwipe;
+
+    /// <summary>The name tag's text, found under <see cref="countdownCloseObject"/> when created.</summary>
+    public Text? nameText;
+
+    /// <summary>The name tag's flag, found under <see cref="countdownCloseObject"/> when created.</summary>
+    public Image? flagSprite;
+
+    /// <summary>The bot is in its running phase and plays its rhythm.</summary>
+    public bool isBotPressing;
+
+    /// <summary>The running start/stop check; exactly one runs at a time.</summary>
+    public Routine checkStartStopRoutine;
+
+    /// <summary>Seconds into the current rhythm.</summary>
+    public float animCurveTimer;
+
+    /// <summary>Mirrors <see cref="CharControlTest.canPlay"/> as <see cref="ChangeBotCanPlay"/> set it.</summary>
+    public bool botCanPlay;
+
+    /// <summary>The progress-bar marker's object.</summary>
+    public SceneObject? midMarkerObject;
+
+    private readonly List<RigidBody> bodies = [];
+    private RandomSource? random;
+    private bool containersReady;
+    private WaitSeconds? checkWait;
+    private float checkWaitSeconds = float.NaN;
+    private CustomDelegate? constrain;
+    private CustomDelegate? endPushBack;
+
+    /// <summary>The bot's own random source, seeded from <see cref="RandomSeed"/> and its lane at first use; a test may replace it.</summary>
+    internal RandomSource Random
+    {
+        get => random ??= new RandomSource(RandomSeed ^ (lane * 0x9E37));
+        set => random = value;
+    }
+
+    /// <summary>Whether the bot presses as tap-and-hold play does: digital input, the tap-and-hold tilt limits, and changer zones may touch it.</summary>
+    internal bool PlaysTapAndHold => isTapAndHold && !shouldOverrideToSwipe;
+
+    /// <summary>Sets the bot's lane number.</summary>
+    public void SetLane(int newLane) => lane = newLane;
+
+    /// <summary>Writes the name tag's name and flag; a missing part of the tag is skipped, a missing flag leaves the picture plain.</summary>
+    public void SetBotNameAndFlag(string newBotName, Texture2D? newFlagSprite)
+    {
+        if (nameText is not null)
+        {
+            nameText.Value = newBotName ?? string.Empty;
+        }
+
+        if (flagSprite is not null)
+        {
+            flagSprite.Texture = newFlagSprite;
+        }
+    }
+
+    /// <summary>The kind the bot plays now.</summary>
+    public TimingBotBehaviourType GetCurrentBehaviourType() => _currentTimingBotBehaviourType;
+
+    /// <summary>The bot enters its running phase.</summary>
+    public void BotStartPressing() => isBotPressing = true;
+
+    /// <summary>The bot enters its paused phase.</summary>
+    public void BotStopPressing() => isBotPressing = false;
+
+    /// <summary>Lets the bot play (it starts running, on its start kind) or stops it; a bot whose character is hidden ignores it.</summary>
+    /// <remarks>Stopped during the countdown, the bot still readies its input; stopped outside it, it stands and every body of it is stilled.</remarks>
+    public void ChangeBotCanPlay(bool newCanPlay)
+    {
+        var root = RootObject();
+        if (!root.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        botCanPlay = newCanPlay;
+        canPlay = newCanPlay;
+        if (newCanPlay)
+        {
+            ChangeBotBehaviour(PlaysTapAndHold ? TimingBotBehaviourType.AlwaysOneInput : TimingBotBehaviourType.Normal, true);
+            return;
+        }
+
+        if (GameManager.isInCountdown)
+        {
+            ChangeBotBehaviour(TimingBotBehaviourType.Normal, true);
+            return;
+        }
+
+        isBotPressing = false;
+        StopRoutine(checkStartStopRoutine);
+        checkStartStopRoutine = default;
+        root.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (var body in bodies)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+
+        bodies.Clear();
+    }
+
+    /// <summary>Switches the bot to a fresh rhythm of <paramref name="type"/>, its input and tilt target set from the rhythm's start; with <paramref name="shouldChangeToMoving"/> it also starts running.</summary>
+    /// <remarks>A kind with no container logs <see cref="NonExistentBehaviour"/> with the kind's name and leaves the bot without a rhythm.</remarks>
+    public void ChangeBotBehaviour(TimingBotBehaviourType type, bool shouldChangeToMoving)
+    {
+        var profile = GetBotBehaviour(type);
+        _currentTimingBotBehaviour = profile;
+        _currentTimingBotBehaviourType = type;
+        if (profile is not null)
+        {
+            inputBetweenMinusOneAndOne = CurveInput(profile, 0f);
+        }
+
+        targetRot = TargetTilt(inputBetweenMinusOneAndOne);
+        animCurveTimer = 0f;
+        if (shouldChangeToMoving)
+        {
+            ChangeIsMoving(true);
+        }
+    }
+
+    /// <summary>Sets the bot running or paused and restarts the start/stop check from that phase.</summary>
+    public void ChangeIsMoving(bool newIsMoving)
+    {
+        isBotPressing = newIsMoving;
+        StopRoutine(checkStartStopRoutine);
+        checkStartStopRoutine = SceneObject.ActiveInHierarchy ? StartRoutine(StartStopCheck(newIsMoving)) : default;
+    }
+
+    /// <inheritdoc/>
+    /// <remarks>Nothing calls it for a bot; it only forwards to the controller.</remarks>
+    public override void FingerDown(in Touch touch) => base.FingerDown(touch);
+
+    /// <inheritdoc/>
+    /// <remarks>Nothing calls it for a bot; it only forwards to the controller.</remarks>
+    public override void FingerSet(in Touch touch) => base.FingerSet(touch);
+
+    /// <inheritdoc/>
+    /// <remarks>Nothing calls it for a bot; it only forwards to the controller.</remarks>
+    public override void FingerUp() => base.FingerUp();
+
+    /// <summary>The bot's own creation step: the name tag's parts, a drawn name and flag, the racer, and the look-ahead a moment later.</summary>
+    protected override void OnCreate()
+    {
+        if (countdownCloseObject is { } tag)
+        {
+            var tagNode = tag.Transform;
+            nameText = tagNode.FindDeep(NameTextName)?.SceneObject.GetComponent<Text>() ?? tag.GetComponentInChildren<Text>(includeInactive: true);
+            flagSprite = tagNode.FindDeep(FlagName)?.SceneObject.GetComponent<Image>();
+        }
+
+        isTapAndHold = GameManager.I?.isTapAndHold ?? true;
+        if (TimingGameControl.I is { } tuning)
+        {
+            SetBotNameAndFlag(tuning.GetRandomBotName(), tuning.GetRandomBotFlag());
+        }
+
+        charScript = GetComponentInParent<TimingCharacterScript>();
+        if (UtilityRoutines.I is { } later)
+        {
+            constrain ??= Constrain;
+            later.DelayedCall(ConstraintDelay, constrain);
+        }
+        else
+        {
+            Constraint = true;
+        }
+    }
+
+    /// <summary>Before the first frame: the controller's own step, then the rhythms' draw intervals.</summary>
+    protected override void OnStart()
+    {
+        base.OnStart();
+
+        // The progress bar's marker for this bot is made here once the progress bar exists.
+        EnsureContainers();
+    }
+
+    /// <summary>Each frame: the bot routine, then the request goes to the locomotion.</summary>
+    protected override void OnFrame()
+    {
+        RunBotFrame();
+        HandOverRequest();
+    }
+
+    /// <summary>Never reads touches.</summary>
     protected override void ReadInput()
     {
-        isPressing = canPlay;
-        inputBetweenMinusOneAndOne = canPlay ? 1f : -1f;
-        targetRot = canPlay
-            ? isTapAndHold ? tapAndHoldAngleLimits.Y : notTapAndHoldAngleLimit
-            : isTapAndHold ? tapAndHoldAngleLimits.X : targetRot;
     }
+
+    /// <summary>The bot routine; the first branch that applies ends the frame.</summary>
+    private void RunBotFrame()
+    {
+        var own = Transform.Position;
+        if (isLookAtActive)
+        {
+            LookAtTarget(own);
+            return;
+        }
+
+        if (shouldPushBack)
+        {
+            StartBotPushBack();
+            return;
+        }
+
+        if (shouldJump)
+        {
+            shouldJump = false;
+            state.jump = true;
+            tempSpeed = 1f;
+            state.move = forwardVec;
+            return;
+        }
+
+        state.move = Vector3.Zero;
+        state.lookPos = own + (Vector3.UnitZ * BaseLookDistance);
+        PlayRhythm();
+
+        if (PlaysTapAndHold)
+        {
+            // Tap-and-hold play knows only pressed and released; a rhythm sitting on the middle counts as neither.
+            var input = inputBetweenMinusOneAndOne;
+            inputBetweenMinusOneAndOne = MathF.Abs(input) < float.Epsilon ? 0f : MathF.Sign(input);
+        }
+
+        if (!state.pushedBack)
+        {
+            if (forceOneInput)
+            {
+                inputBetweenMinusOneAndOne = 1f;
+                isBotPressing = true;
+                isPressing = true;
+            }
+            else if (forceZeroInput)
+            {
+                isBotPressing = false;
+                inputBetweenMinusOneAndOne = -1f;
+                isPressing = false;
+            }
+        }
+
+        var finished = charScript != null && charScript.didFinish;
+        if (finished)
+        {
+            inputBetweenMinusOneAndOne = 1f;
+            isBotPressing = true;
+            isPressing = true;
+        }
+
+        targetRot = TargetTilt(inputBetweenMinusOneAndOne);
+        var snap = currentSnap;
+        if (snap != null && snap.shouldKillRagdoll)
+        {
+            state.move = Vector3.Zero;
+            tempSpeed = 0f;
+            state.lookPos = own + (Vector3.UnitZ * LookDistance);
+            return;
+        }
+
+        if (!canPlay && !GameManager.isInCountdown)
+        {
+            tempSpeed = 0f;
+            return;
+        }
+
+        // The bot tilts at its tap-and-hold pace in either scheme.
+        Tilt(Time.DeltaTime, tapAndHoldRotateMultiplier * TiltSpan());
+        if (!botCanPlay || !canPlay)
+        {
+            tempSpeed = 0f;
+            return;
+        }
+
+        WrapTilt();
+        tempSpeed = PlaysTapAndHold
+            ? (isBotPressing && inputBetweenMinusOneAndOne >= 0f ? 1f : 0f)
+            : SliderSpeed();
+        if (snap != null)
+        {
+            tempSpeed = WornContraptionSpeed;
+        }
+
+        if (finished)
+        {
+            tempSpeed = 1f;
+            HeadForRide();
+        }
+
+        state.move = forwardVec * tempSpeed;
+        state.lookPos = own + (forwardVec * LookDistance);
+    }
+
+    /// <summary>The input of this frame from the rhythm: released while pushed back, the curve while running, unchanged while paused.</summary>
+    private void PlayRhythm()
+    {
+        if (state.pushedBack)
+        {
+            isBotPressing = false;
+            inputBetweenMinusOneAndOne = -1f;
+            isPressing = false;
+            return;
+        }
+
+        if (!isBotPressing || _currentTimingBotBehaviour is not { } profile)
+        {
+            return;
+        }
+
+        if (animCurveTimer < profile.curveDuration)
+        {
+            inputBetweenMinusOneAndOne = CurveInput(profile, animCurveTimer / profile.curveDuration);
+            animCurveTimer += Time.DeltaTime;
+        }
+        else
+        {
+            ChangeBotBehaviour(_currentTimingBotBehaviourType, false);
+        }
+    }
+
+    /// <summary>A bot's push back: it stops and lets go at once and runs again after <see cref="PushBackRecovery"/>, even if it was paused before.</summary>
+    private void StartBotPushBack()
+    {
+        BeginPushBack();
+        isBotPressing = false;
+        var later = UtilityRoutines.I;
+        if (later is null)
+        {
+            return;
+        }
+
+        if (pushBackEnd.IsValid)
+        {
+            later.StopRoutine(pushBackEnd);
+        }
+
+        endPushBack ??= EndPushBack;
+        pushBackEnd = later.DelayedCall(PushBackRecovery, endPushBack);
+    }
+
+    private void EndPushBack()
+    {
+        pushBackEnd = default;
+        if (!IsAlive(this))
+        {
+            return;
+        }
+
+        state.pushedBack = false;
+        isPressing = true;
+        isBotPressing = true;
+    }
+
+    private void Constrain()
+    {
+        if (IsAlive(this))
+        {
+            Constraint = true;
+        }
+    }
+
+    /// <summary>The start/stop cycle from one phase: a check every <see cref="checkStopMoveInterval"/> seconds may flip the wish to change phase, which is carried out once the phase's drawn minimum has passed.</summary>
+    /// <remarks>It carries on in the new phase itself rather than starting another check, so exactly one check runs.</remarks>
+    private IEnumerator StartStopCheck(bool isCurrentlyMoving)
+    {
+        while (true)
+        {
+            var wish = isCurrentlyMoving;
+            var threshold = FullPercent - (isCurrentlyMoving ? stopPercentage : movePercentage);
+            var range = isCurrentlyMoving ? minMoveTimeInterval : minStopTimeInterval;
+            var minimum = Random.Range(range.X, range.Y);
+            var timer = 0f;
+            while (wish == isCurrentlyMoving || timer < minimum)
+            {
+                var r = Random.Range(0f, FullPercent);
+                currentPercentage = r;
+                if (r > threshold)
+                {
+                    wish = !wish;
+                }
+
+                timer += checkStopMoveInterval;
+                yield return CheckWait();
+            }
+
+            // A fresh rhythm of the same kind for the new phase, its input back at the rhythm's start.
+            ChangeBotBehaviour(_currentTimingBotBehaviourType, false);
+            isCurrentlyMoving = !isCurrentlyMoving;
+            isBotPressing = isCurrentlyMoving;
+        }
+    }
+
+    private WaitSeconds CheckWait()
+    {
+        if (checkWait is null || checkWaitSeconds != checkStopMoveInterval)
+        {
+            checkWait = Wait.Seconds(checkStopMoveInterval);
+            checkWaitSeconds = checkStopMoveInterval;
+        }
+
+        return checkWait;
+    }
+
+    /// <summary>A rhythm of <paramref name="type"/> from the first container of that kind; null, with an error line, when there is none.</summary>
+    private TimingBotBehaviour? GetBotBehaviour(TimingBotBehaviourType type)
+    {
+        EnsureContainers();
+        foreach (var container in behaviourContainers)
+        {
+            if (container.behaviourType == type)
+            {
+                return container.GetBehaviour(Random);
+            }
+        }
+
+        Log.Error(NonExistentBehaviour + type.ToString());
+        return null;
+    }
+
+    // Once per bot, at its first frame or at the first rhythm it is asked for, whichever comes first: a bot shown and let play in
+    // one frame draws before its first frame.
+    private void EnsureContainers()
+    {
+        if (containersReady)
+        {
+            return;
+        }
+
+        containersReady = true;
+        foreach (var container in behaviourContainers)
+        {
+            container.InitializeContainer();
+        }
+    }
+
+    private static float CurveInput(TimingBotBehaviour profile, float t) =>
+        Math.Clamp((profile.botBehaviourCurve.Evaluate(t) - 0.5f) * 2f, -1f, 1f);
+
+    private float TargetTilt(float input) => PlaysTapAndHold
+        ? float.Lerp(tapAndHoldAngleLimits.X, tapAndHoldAngleLimits.Y, (input * 0.5f) + 0.5f)
+        : input * notTapAndHoldAngleLimit;
+
+    private SceneObject RootObject() => rootObj ?? charScript?.SceneObject ?? SceneObject;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
+using Headlong.Game.Content.Hud;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Economy;
@@ -65,13 +66,27 @@ public static class RacerPrefabs
         });
     }
 
-    /// <summary>A new bot prefab: each instance is driven by a <see cref="TimingBot"/> and wears the next colour of <see cref="BotColors"/>.</summary>
+    /// <summary>A new bot prefab: each instance is driven by a <see cref="TimingBot"/> with rhythms of its own, wears the next colour of <see cref="BotColors"/> and carries a name tag on the HUD.</summary>
+    /// <remarks>The hip is tagged <see cref="AIControllerDuoWaiter.BotHipTag"/>, the head <see cref="TimingSnap.BotHeadTag"/>.</remarks>
     public static Prefab Bot()
     {
         var look = new RacerLook();
         var built = 0;
         return new Prefab("Bot", root =>
-            Body(root, look, BotColors[built++ % BotColors.Count], isBot: true, static capsule => capsule.AddComponent<TimingBot>()));
+        {
+            var racer = Body(root, look, BotColors[built++ % BotColors.Count], isBot: true, static capsule => capsule.AddComponent<TimingBot>());
+            var bot = (TimingBot)racer.charControlTiming!;
+            var hip = racer.hipRb!.Transform;
+            bot.rootObj = root;
+            bot.hipTransform = hip;
+
+            // Built here, once per instance: a bot's containers fill as it starts, so two bots must never share them.
+            bot.behaviourContainers = BotBehaviours.Create();
+
+            // Waiter zones hold bots by the hip.
+            hip.SceneObject.Tag = AIControllerDuoWaiter.BotHipTag;
+            bot.countdownCloseObject = BotNameTag.Build(bot, racer.ragdollHeadRb!.Transform, root.Transform);
+        });
     }
 
     /// <summary>A racer prefab driven by the controller <paramref name="addController"/> puts on the capsule object; for other drivers than the game's two.</summary>
