@@ -69,6 +69,9 @@ public sealed class CameraManager : Singleton<CameraManager>
     /// <summary>The chase rate a stopped speed change falls back to: <see cref="_followSpeed"/> when created.</summary>
     public float start;
 
+    /// <summary>Shortest follow offset, world units, at which the rig turns to look at its look target.</summary>
+    public const float MinLookOffset = 0.5f;
+
     // As the engine's time waits: frame times summed in floats fall a hair short of whole seconds.
     private const float TimeSlack = 1e-5f;
 
@@ -194,8 +197,10 @@ public sealed class CameraManager : Singleton<CameraManager>
             frame.WorldEulerAngles = new Vector3(0f, offsetY, 0f);
         }
 
+        // A rig told to sit on its look target (a zero offset, as the finish and the rides ask) cannot look at it:
+        // chasing a rising target from just below would turn it to the sky. It keeps the follow target's rotation.
         var anchor = _camAnchor;
-        if (anchor != null && anchor.Position != look.Position)
+        if (anchor != null && FinalOffset.LengthSquared() >= MinLookOffset * MinLookOffset && anchor.Position != look.Position)
         {
             anchor.LookAt(look.Position);
         }
