@@ -51,6 +51,9 @@ public static class RacerPrefabs
     /// <summary>Leg swings per second of the carried pose.</summary>
     private const float CarriedSwingRate = 0.6f;
 
+    /// <summary>Range of the least time a bot's pause lasts, seconds.</summary>
+    public static readonly Vector2 BotPause = new(1.5f, 3f);
+
     /// <summary>Bot shirt colours, used in turn.</summary>
     public static IReadOnlyList<string> BotColors { get; } = ["#2EC4B6", "#9B5DE5", "#F15BB5"];
 
@@ -82,6 +85,10 @@ public static class RacerPrefabs
 
             // Built here, once per instance: a bot's containers fill as it starts, so two bots must never share them.
             bot.behaviourContainers = BotBehaviours.Create();
+
+            // Pauses a little shorter than the controller's own: a bot waits at every contraption as well, and a
+            // player who times them well should still find the bots close behind.
+            bot.minStopTimeInterval = BotPause;
 
             // Waiter zones hold bots by the hip.
             hip.SceneObject.Tag = AIControllerDuoWaiter.BotHipTag;

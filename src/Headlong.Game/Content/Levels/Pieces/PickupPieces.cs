@@ -39,6 +39,14 @@ internal static class PickupPieces
     /// <summary>Lateral positions of the three lanes.</summary>
     public static IReadOnlyList<float> LaneX { get; } = [-LevelLook.LaneWidth, 0f, LevelLook.LaneWidth];
 
+    /// <summary>Where along the coin straight bots that are ahead wait for the player.</summary>
+    public const float BotWaitZ = CoinLength - 1.5f;
+
+    /// <summary>Where along the coin straight the player lets waiting bots go.</summary>
+    public const float PlayerReleaseZ = 0.5f;
+
+    private const float ZoneDepth = 0.4f;
+    private const float ZoneHeight = 3f;
     private const float CoinRadius = 0.45f;
     private const float CoinSpin = 180f;
     private const float OrbSpin = 90f;
@@ -53,7 +61,29 @@ internal static class PickupPieces
         look.Road(piece.Body, 0f, CoinLength);
         PieceProps.Verges(look, piece.Props, 0f, CoinLength, 81);
         CoinLine(look, piece.Body, 2f, CoinLength - 1.5f);
+        HoldBotsForPlayer(piece.Root.Transform);
     });
+
+    // Bots that have run away from the player wait at the end of the coins until the player comes onto the straight; they
+    // then set off again with a push back, a piece ahead at most, and the race stays a race. A player in front spends the
+    // zone on the way through, and the bots after run on.
+    private static void HoldBotsForPlayer(Transform root)
+    {
+        var waiter = Zone(root, "Bot Waiter", BotWaitZ).AddComponent<AIControllerDuoWaiter>();
+        var mover = Zone(root, "Bot Release", PlayerReleaseZ).AddComponent<AIControllerDuoMover>();
+        mover.duoWaiters.Add(waiter);
+    }
+
+    // A trigger across the whole road, its near face at z.
+    private static SceneObject Zone(Transform root, string name, float z)
+    {
+        var zone = new SceneObject(name, root) { Layer = GameLayers.IgnoreRaycast };
+        zone.Transform.LocalPosition = new Vector3(0f, ZoneHeight / 2f, z + (ZoneDepth / 2f));
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth), ZoneHeight, ZoneDepth);
+        return zone;
+    }
 
     /// <summary>A straight with a speed orb on every lane, then coins to run through fast.</summary>
     public static Prefab Speed(LevelLook look, string key) => PieceFrame.Prefab(look, key, piece =>

@@ -6,6 +6,7 @@ using Headlong.Engine.Rendering;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
+using Headlong.Game.Racers;
 
 namespace Headlong.Game.Content.Levels.Pieces;
 
@@ -79,13 +80,27 @@ internal static class RotatingPieces
     /// <param name="CarriedStepSeconds">Seconds per carried step of 60°.</param>
     /// <param name="IdleSpeed">Idle speed factor: the idle half turn takes six carried steps divided by this.</param>
     /// <param name="Phases">Starting spin of each lane's wheel (right, middle, left), degrees.</param>
-    public readonly record struct WheelPace(int AttachPoints, float CarriedStepSeconds, float IdleSpeed, float[] Phases);
+    /// <param name="BotPause">Range of the moment a bot stands at the catch before it runs on, seconds.</param>
+    /// <param name="BotStopChance">Chance, percent, that a bot on its own rhythm stops there at all.</param>
+    public readonly record struct WheelPace(int AttachPoints, float CarriedStepSeconds, float IdleSpeed, float[] Phases, Vector2 BotPause, float BotStopChance);
 
     /// <summary>The busy wheel: six attach points turning briskly, so a held run often meets one.</summary>
-    public static WheelPace Busy { get; } = new(6, 0.6f, 1.6f, [0f, 21f, 38f]);
+    /// <remarks>An attach point passes the catch every 0.75 s: most bots that stop there are taken.</remarks>
+    public static WheelPace Busy { get; } = new(6, 0.6f, 1.6f, [0f, 21f, 38f], new Vector2(0.2f, 1.4f), 75f);
 
     /// <summary>The sparse wheel: three attach points turning slowly; a held run usually misses, a racer who waits at the edge makes it.</summary>
-    public static WheelPace Sparse { get; } = new(3, 0.6f, 0.8f, [12f, 74f, 47f]);
+    /// <remarks>An attach point passes the catch every 3 s, so a bot's wait there is a gamble it wins about half the time.</remarks>
+    public static WheelPace Sparse { get; } = new(3, 0.6f, 0.8f, [12f, 74f, 47f], new Vector2(0.5f, 3.2f), 85f);
+
+    /// <summary>How far past a bot-timing zone's near face a stopping bot's head comes to rest.</summary>
+    public const float BotStopOvershoot = 0.1f;
+
+    private const float BotZoneDepth = 0.3f;
+    private const float BotZoneHeight = 3.2f;
+    private static readonly Vector2 ColourBotPause = new(0.2f, 1.8f);
+    private const float ColourBotStopChance = 75f;
+    private static readonly Vector2 SwingBotPause = new(0.4f, 2.6f);
+    private const float SwingBotStopChance = 80f;
 
     /// <summary>A gap crossed on three turning wheels.</summary>
     public static Prefab TurningWheel(LevelLook look, string key, WheelPace pace, int seed)
@@ -95,6 +110,7 @@ internal static class RotatingPieces
         return PieceFrame.Prefab(look, key, piece =>
         {
             var anchor = GapFrame(piece, GapLength, seed, deepWater: false);
+            BotTiming(piece, pace.BotPause, pace.BotStopChance, seed);
             WheelStand(look, anchor);
             for (var lane = 0; lane < Lanes.Length; lane++)
             {
@@ -138,6 +154,7 @@ internal static class RotatingPieces
         return PieceFrame.Prefab(look, key, piece =>
         {
             var anchor = GapFrame(piece, GapLength, seed, deepWater: false);
+            BotTiming(piece, ColourBotPause, ColourBotStopChance, seed);
             WheelStand(look, anchor);
             var gateZ = 1.2f;
             look.Arch(piece.Props, "Colour Arch", gateZ, look.Kerb, look.Dark, height: 3.6f);
@@ -189,6 +206,7 @@ internal static class RotatingPieces
         return PieceFrame.Prefab(look, key, piece =>
         {
             var anchor = GapFrame(piece, GapLength, seed, deepWater: true);
+            BotTiming(piece, SwingBotPause, SwingBotStopChance, seed);
             SwingStand(look, anchor);
             for (var lane = 0; lane < Lanes.Length; lane++)
             {
@@ -232,6 +250,35 @@ internal static class RotatingPieces
                 swing.Random = new RandomSource(seed + lane);
             }
         });
+    }
+
+    // Bots cannot see the contraption. Most of them stop with their head just where attach points meet running racers,
+    // stand there a random moment, during which an attach point may come by and take them, and then run on at a full
+    // press, which finds a point or the water. Past the landing they go back to their own rhythm.
+    private static void BotTiming(PieceFrame piece, Vector2 pause, float chance, int seed)
+    {
+        var catchZ = RunUp + (GapLength / 2f) - CatchReach;
+        var stop = BotChanger(piece.Root.Transform, "Bot Timing", catchZ - BotStopOvershoot, TimingBotBehaviourType.Faster, seed);
+        stop.makeItStop = true;
+        stop.stopRandomInterval = pause;
+        stop.shouldOnlyEffectTapHold = true;
+        stop.changeBotBehaviourChance = chance;
+        BotChanger(piece.Root.Transform, "Bot Rhythm Back", RunUp + GapLength + (RunUp / 2f), TimingBotBehaviourType.AlwaysOneInput, seed + 1);
+    }
+
+    /// <summary>A bot behaviour changer across the whole road whose near face lies at <paramref name="z"/>: a bot's head crossing it gets <paramref name="type"/>.</summary>
+    internal static TimingBotBehaviourChanger BotChanger(Transform parent, string name, float z, TimingBotBehaviourType type, int seed)
+    {
+        var zone = new SceneObject(name, parent) { Layer = GameLayers.IgnoreRaycast };
+        zone.Transform.LocalPosition = new Vector3(0f, BotZoneHeight / 2f, z + (BotZoneDepth / 2f));
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth), BotZoneHeight, BotZoneDepth);
+        var changer = zone.AddComponent<TimingBotBehaviourChanger>();
+        changer.newBehaviourType = type;
+        changer.shouldCheckHeadTag = true;
+        changer.Random = new RandomSource(TimingBotBehaviourChanger.RandomSeed + seed);
+        return changer;
     }
 
     // The road, the water, the striped edges and the reeds of a gap piece; returns the anchor at the gap's middle.
