@@ -35,6 +35,9 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
     // While waiting the head stays this much farther from each attach point's circle than the point's own reach.
     private const float SafeMargin = 0.75f;
 
+    // Where every point is welcome the head waits this far inside the points' circle.
+    private const float OnCircle = -0.25f;
+
     // The run is let go this far before the waiting point: a running racer slides about that far when released.
     private const float ApproachRelease = 0.7f;
 
@@ -44,6 +47,17 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
     // Head to attach point centre, for a catch the player can count on and for a touch it must keep away from.
     private const float SureCatch = 0.45f;
     private const float DangerReach = 0.75f;
+
+    // The run-up starts this much later than the table says, at first: the press is read a frame later and the
+    // racer rocks back before it goes. Each run-up from a stand corrects it.
+    private const float InitialLag = 0.08f;
+    private const float LagLearning = 0.5f;
+    private const float LagProbeDistance = 1f;
+    private const float MaxLag = 0.3f;
+
+    // Timing slack a catch must survive: the head a little early or late must still touch the point.
+    private const float TimingSlack = 0.05f;
+    private const float ContactReach = 0.6f;
 
     private const float Horizon = 1.6f;
     private const float PredictStep = 1f / 60f;
@@ -62,6 +76,10 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
     private bool committed;
     private float deadline;
     private float clock;
+    private float lag = InitialLag;
+    private float pressedAt;
+    private float pressedFromZ;
+    private bool probingLag;
 
     /// <summary>Boardings so far, one entry per kind of contraption met.</summary>
     public IReadOnlyList<AutoplayBoarding> Boardings
@@ -178,6 +196,14 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
             return true;
         }
 
+        if (probingLag && p.Z - pressedFromZ >= LagProbeDistance)
+        {
+            // How late the head reached the probe distance against the table: the next run-up is predicted with it.
+            probingLag = false;
+            var seen = clock - pressedAt - TimeFor(LagProbeDistance);
+            lag = Math.Clamp(lag + (LagLearning * (seen - lag)), 0f, MaxLag);
+        }
+
         if (committed)
         {
             if (clock < deadline)
@@ -196,15 +222,24 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
         }
 
         target.Meet();
+        if (!target.HasWrongPoint)
+        {
+            // Every point takes the player: it stands where the points pass its head and lets the next one take it.
+            return false;
+        }
+
         var v = hip.Velocity;
         if ((v.X * v.X) + (v.Z * v.Z) > SettledSpeed * SettledSpeed)
         {
             return false;
         }
 
-        if (target.PredictCatch(p, c, out var when))
+        if (target.PredictCatch(p, c, lag, out var when))
         {
             committed = true;
+            probingLag = true;
+            pressedAt = clock;
+            pressedFromZ = p.Z;
             deadline = clock + when + CommitSlack;
             return true;
         }
@@ -212,9 +247,10 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
         return false;
     }
 
-    /// <summary>Head distance covered <paramref name="t"/> seconds after pressing from a stand.</summary>
-    internal static float RunDistance(float t)
+    /// <summary>Head distance covered <paramref name="t"/> seconds after pressing from a stand, the run-up starting <paramref name="lag"/> late.</summary>
+    internal static float RunDistance(float t, float lag)
     {
+        t = MathF.Max(0f, t - lag);
         var f = t / RunUpStep;
         var i = (int)f;
         if (i >= RunUp.Length - 1)
@@ -223,6 +259,20 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
         }
 
         return RunUp[i] + ((RunUp[i + 1] - RunUp[i]) * (f - i));
+    }
+
+    // Seconds of the table's run-up to cover a distance.
+    private static float TimeFor(float distance)
+    {
+        for (var i = 1; i < RunUp.Length; i++)
+        {
+            if (RunUp[i] >= distance)
+            {
+                return (i - 1 + ((distance - RunUp[i - 1]) / (RunUp[i] - RunUp[i - 1]))) * RunUpStep;
+            }
+        }
+
+        return ((RunUp.Length - 1) * RunUpStep) + ((distance - RunUp[^1]) / CruiseSpeed);
     }
 
     // Distance along the lane's points of the point nearest to p, and how far off the line p lies (both horizontal).
@@ -346,14 +396,32 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
             }
         }
 
-        /// <summary>Where along the run the head may stand clear of every attach point's circle.</summary>
+        /// <summary>True when one of the points would not carry the player (a colour wheel's wrong colours).</summary>
+        public bool HasWrongPoint
+        {
+            get
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    if (points[i].IsOpen && !points[i].TakesPlayer)
+                    {
+                        return true;
+                    }
+                }
+
+                return false;
+            }
+        }
+
+        /// <summary>Where along the run the head waits: clear of every point's circle when some point must be avoided, else on the circle, where the next point takes it.</summary>
         public float WaitingZ(float headY, Vector3 centre)
         {
             var wait = float.MaxValue;
             var dy = headY - centre.Y;
+            var margin = HasWrongPoint ? SafeMargin : OnCircle;
             for (var i = 0; i < count; i++)
             {
-                var reach = points[i].Radius + SafeMargin;
+                var reach = points[i].Radius + margin;
                 if (points[i].Snap != null && reach > MathF.Abs(dy))
                 {
                     wait = MathF.Min(wait, centre.Z - MathF.Sqrt((reach * reach) - (dy * dy)));
@@ -364,13 +432,11 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
         }
 
         /// <summary>Plays the run-up from a stand against every point's motion; true when the first point to reach the head would take it.</summary>
-        public bool PredictCatch(Vector3 head, Vector3 centre, out float when)
+        public bool PredictCatch(Vector3 head, Vector3 centre, float lag, out float when)
         {
             when = 0f;
             for (var t = PredictStep; t <= Horizon; t += PredictStep)
             {
-                var hz = head.Z + RunDistance(t);
-                var hy = head.Y;
                 for (var i = 0; i < count; i++)
                 {
                     var point = points[i];
@@ -379,18 +445,17 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
                         continue;
                     }
 
-                    var angle = point.Angle + (point.Speed * t) + (0.5f * point.Acceleration * t * t);
-                    var dz = hz - (centre.Z + (point.Radius * MathF.Cos(angle)));
-                    var dy = hy - (centre.Y + (point.Radius * MathF.Sin(angle)));
-                    var d2 = (dz * dz) + (dy * dy);
                     var good = point.TakesPlayer;
-                    if (good && d2 < SureCatch * SureCatch)
+                    var d = Distance(point, head, centre, t, t, lag);
+                    if (good && d < SureCatch)
                     {
+                        // A catch worth running for holds when the run-up goes a little early or late.
                         when = t;
-                        return true;
+                        return Distance(point, head, centre, t - TimingSlack, t, lag) < ContactReach
+                            && Distance(point, head, centre, t + TimingSlack, t, lag) < ContactReach;
                     }
 
-                    if (!good && d2 < DangerReach * DangerReach)
+                    if (!good && d < DangerReach)
                     {
                         return false;
                     }
@@ -398,6 +463,15 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
             }
 
             return false;
+        }
+
+        // Head after headTime of the run-up against the point after pointTime, in the contraption's y-z plane.
+        private static float Distance(Point point, Vector3 head, Vector3 centre, float headTime, float pointTime, float lag)
+        {
+            var angle = point.Angle + (point.Speed * pointTime) + (0.5f * point.Acceleration * pointTime * pointTime);
+            var dz = head.Z + RunDistance(headTime, lag) - (centre.Z + (point.Radius * MathF.Cos(angle)));
+            var dy = head.Y - (centre.Y + (point.Radius * MathF.Sin(angle)));
+            return MathF.Sqrt((dz * dz) + (dy * dy));
         }
     }
 
