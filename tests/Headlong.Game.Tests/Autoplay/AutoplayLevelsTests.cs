@@ -9,6 +9,7 @@ using Xunit;
 namespace Headlong.Game.Tests.Autoplay;
 
 /// <summary>The autoplay as the game's soak test: the first ten levels played through, and memory that stays flat from level to level.</summary>
+[Collection(MemoryCollection.Name)]
 public sealed class AutoplayLevelsTests
 {
     [Fact]
