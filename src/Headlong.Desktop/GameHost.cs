@@ -27,11 +27,34 @@ internal static class GameHost
         Log.Info($"Headlong starting; data folder {dataFolder}");
         try
         {
+            if (settings.Autoplay && settings.Headless)
+            {
+                return AutoplayHost.RunHeadless(settings, dataFolder, Console.Out);
+            }
+
             var store = KeyValueStore.Open(dataFolder);
+            if (settings.Autoplay && settings.StartLevel is { } start)
+            {
+                store.SetInt(Game.Level.LevelManager.LevelKey, start);
+            }
+
             using var runtime = new Runtime();
             GameServices.Install(runtime, store, dataFolder, settings.Seed);
             runtime.Clock.TargetFrameRate = 60;
             runtime.Clock.TimeScale = settings.TimeScale;
+            if (settings.Autoplay)
+            {
+                var console = new AutoplayConsole(Console.Out);
+                using var driver = AutoplayHost.StartInWindow(runtime, settings, console);
+                var window = new DesktopWindow(runtime, settings)
+                {
+                    QuitWhen = () => driver.IsStopped || (settings.Levels is { } levels && driver.LevelsPlayed >= levels),
+                };
+                var shown = window.Run();
+                store.Save();
+                return shown != 0 ? shown : console.Failures > 0 ? AutoplayHost.LevelFailedExitCode : 0;
+            }
+
             var code = settings.Headless ? RunHeadless(runtime, settings) : new DesktopWindow(runtime, settings).Run();
             store.Save();
             return code;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Headlong.Game.Autoplay;
 
 namespace Headlong.Desktop;
 
@@ -56,8 +57,66 @@ internal sealed class LaunchOptions
         DefaultValueFactory = _ => 1f,
     };
 
+    private readonly Option<bool> autoplay = new("--autoplay")
+    {
+        Description = "The game plays itself: a watchable demo in the window, a soak test with --headless.",
+    };
+
+    private readonly Option<string> profile = new("--profile")
+    {
+        Description = "How the autoplay plays: perfect (timed to the contraptions), random (random holds), bots (the bots' rhythm).",
+        DefaultValueFactory = _ => ProfileNames[0],
+    };
+
+    private readonly Option<int?> levels = new("--levels")
+    {
+        Description = "With --autoplay: quit after this many levels, printing one line per level.",
+    };
+
+    private readonly Option<int> jobs = new("--jobs")
+    {
+        Description = "With --autoplay --headless --levels: play the levels in this many worlds side by side, one per core.",
+        DefaultValueFactory = _ => 1,
+    };
+
+    private readonly Option<int?> startLevel = new("--start-level")
+    {
+        Description = "With --autoplay: the level count to start at (0 is the first level).",
+    };
+
+    /// <summary>The names <c>--profile</c> takes, in the order of <see cref="AutoplayProfile"/>.</summary>
+    internal static readonly string[] ProfileNames = ["perfect", "random", "bots"];
+
     public LaunchOptions()
     {
+        profile.Validators.Add(result =>
+        {
+            if (TryValue(result, out string? value) && ProfileIndex(value) < 0)
+            {
+                result.AddError(Invariant($"--profile must be one of {string.Join(", ", ProfileNames)}, not '{value}'."));
+            }
+        });
+        levels.Validators.Add(result =>
+        {
+            if (TryValue(result, out int? value) && value < 1)
+            {
+                result.AddError(Invariant($"--levels must be at least 1, not {value}."));
+            }
+        });
+        jobs.Validators.Add(result =>
+        {
+            if (TryValue(result, out int value) && value < 1)
+            {
+                result.AddError(Invariant($"--jobs must be at least 1, not {value}."));
+            }
+        });
+        startLevel.Validators.Add(result =>
+        {
+            if (TryValue(result, out int? value) && value < 0)
+            {
+                result.AddError(Invariant($"--start-level must be 0 or more, not {value}."));
+            }
+        });
         frames.Validators.Add(result =>
         {
             if (TryValue(result, out int? value) && value < 0)
@@ -124,6 +183,37 @@ internal sealed class LaunchOptions
         root.Options.Add(headless);
         root.Options.Add(screenshot);
         root.Options.Add(timeScale);
+        root.Options.Add(autoplay);
+        root.Options.Add(profile);
+        root.Options.Add(levels);
+        root.Options.Add(jobs);
+        root.Options.Add(startLevel);
+        root.Validators.Add(result =>
+        {
+            if (!result.GetValue(autoplay))
+            {
+                foreach (var needsAutoplay in new Option[] { profile, levels, jobs, startLevel })
+                {
+                    if (result.GetResult(needsAutoplay) is { Implicit: false })
+                    {
+                        result.AddError(Invariant($"{needsAutoplay.Name} needs --autoplay."));
+                    }
+                }
+            }
+
+            if (SafeValue(result, jobs, 1) > 1)
+            {
+                if (!result.GetValue(headless))
+                {
+                    result.AddError("--jobs above 1 needs --headless: only one world can be shown in the window.");
+                }
+
+                if (SafeValue<int?>(result, levels, null) is null)
+                {
+                    result.AddError("--jobs above 1 needs --levels, the levels to share among the jobs.");
+                }
+            }
+        });
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
@@ -166,7 +256,27 @@ internal sealed class LaunchOptions
             parsed.GetValue(mute),
             parsed.GetValue(headless),
             parsed.GetValue(screenshot),
-            parsed.GetValue(timeScale));
+            parsed.GetValue(timeScale),
+            parsed.GetValue(autoplay),
+            (AutoplayProfile)Math.Max(0, ProfileIndex(parsed.GetValue(profile))),
+            parsed.GetValue(levels),
+            parsed.GetValue(jobs),
+            parsed.GetValue(startLevel));
+    }
+
+    private static int ProfileIndex(string? name) => name is null ? -1 : Array.IndexOf(ProfileNames, name);
+
+    // A value that did not parse leaves its own message; the cross-checks read the default instead.
+    private static T SafeValue<T>(System.CommandLine.Parsing.CommandResult result, Option<T> option, T fallback)
+    {
+        try
+        {
+            return result.GetValue(option) ?? fallback;
+        }
+        catch (InvalidOperationException)
+        {
+            return fallback;
+        }
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

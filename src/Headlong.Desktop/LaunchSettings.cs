@@ -1,3 +1,5 @@
+using Headlong.Game.Autoplay;
+
 namespace Headlong.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -11,6 +13,11 @@ namespace Headlong.Desktop;
 /// <param name="Headless">Whether to run with no window and no devices.</param>
 /// <param name="ScreenshotPath">Where to save a picture of the last frame, or null.</param>
 /// <param name="TimeScale">Game time per real second.</param>
+/// <param name="Autoplay">Whether the game plays itself (a demo in a window, a soak test headless).</param>
+/// <param name="Profile">How the autoplay plays the player's racer.</param>
+/// <param name="Levels">Levels the autoplay plays before quitting, or null for no end.</param>
+/// <param name="Jobs">Worlds played side by side, each on its own thread (headless autoplay only).</param>
+/// <param name="StartLevel">Level count the autoplay starts at, or null for the stored one.</param>
 internal sealed record LaunchSettings(
     int? Frames,
     float FrameSeconds,
@@ -21,7 +28,12 @@ internal sealed record LaunchSettings(
     bool Mute = false,
     bool Headless = false,
     string? ScreenshotPath = null,
-    float TimeScale = 1f)
+    float TimeScale = 1f,
+    bool Autoplay = false,
+    AutoplayProfile Profile = AutoplayProfile.Perfect,
+    int? Levels = null,
+    int Jobs = 1,
+    int? StartLevel = null)
 {
     /// <summary>Portrait window width, a phone's shape at half its pixels.</summary>
     public const int DefaultWindowWidth = 540;

@@ -38,6 +38,9 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
     private string? screenshotPath;
     private int appliedFrameRate = int.MinValue;
 
+    /// <summary>Asked once a frame after stepping; true closes the window as if by hand.</summary>
+    internal Func<bool>? QuitWhen { get; init; }
+
     internal int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,7 +58,12 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         fonts = new FontBook();
         ui = new UiPainter(fonts, renderer.Textures);
         var lifecycle = AppLifecycle.For(runtime);
-        TouchInput.Install(runtime, new RaylibTouchSource(letterbox));
+        // An autoplay brings its own finger; the mouse then does nothing.
+        if (runtime.GetService<TouchInput>() is null)
+        {
+            TouchInput.Install(runtime, new RaylibTouchSource(letterbox));
+        }
+
         if (runtime.GetService<IHaptics>() is RecordingHaptics haptics)
         {
             haptics.Pulsed += flash.Pulse;
@@ -91,7 +99,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
                 runtime.Step(Raylib.GetFrameTime());
             }
 
-            quit = last || Raylib.WindowShouldClose();
+            quit = last || Raylib.WindowShouldClose() || (QuitWhen?.Invoke() ?? false);
         }
 
         var seconds = Raylib.GetTime() - start;

@@ -1,0 +1,354 @@
+using System.Numerics;
+using Headlong.Engine;
+using Headlong.Engine.Diagnostics;
+using Headlong.Engine.Input;
+using Headlong.Game.Content.Hud;
+using Headlong.Game.Core;
+using Headlong.Game.Economy;
+using Headlong.Game.Level;
+
+namespace Headlong.Game.Autoplay;
+
+/// <summary>Plays the game by itself through its own input: a scripted finger for the race, and the screens' own buttons between races.</summary>
+/// <remarks>
+/// <para>It owns the runtime's touch input (a <see cref="ScriptedTouchSource"/>), so the player's controller and the
+/// contraptions read its touches exactly as a finger's. Once a frame, after the game's own frame, it looks at the flow:
+/// when the start is accepted it presses start; during the race its profile moves the finger; a won race is claimed
+/// plainly, a bot win or a fail goes on as their buttons do, and a racer in the water or making no progress for
+/// <see cref="AutoplaySettings.StallSeconds"/> has its level restarted as another attempt.</para>
+/// <para>Each level ends in one <see cref="LevelFinished"/> report. A level not passed within
+/// <see cref="AutoplaySettings.MaxAttempts"/> is reported as not completed and the driver stops, since the game
+/// offers no way past a level but passing it.</para>
+/// <para>Lives as long as the runtime or until disposed. Steady frames allocate nothing. Use it from the loop's thread.</para>
+/// </remarks>
+public sealed class AutoplayDriver : IDisposable
+{
+    /// <summary>Order of the driver among the runtime's late-frame systems.</summary>
+    public const int SystemOrder = 500;
+
+    /// <summary>Pointer id of the scripted finger.</summary>
+    public const int FingerId = 0;
+
+    // A viewer's pauses on the screens of a watchable run; a soak run goes straight on.
+    private const float StartScreenPause = 1f;
+    private const float ResultScreenPause = 1.5f;
+    private const float SplashPause = 1.2f;
+
+    // The win screen comes after the level end has run; this long without it, the claim goes ahead anyway.
+    private const float WinScreenWait = 8f;
+
+    // Waiting this long for the start to be accepted means the flow is stuck.
+    private const float StartWait = 60f;
+
+    // Below this height the racer has left the world: under the water and under the fall catcher beneath the ground.
+    private const float OutOfWorldHeight = -12f;
+
+    // Moving less than this much counts as no progress.
+    private const float ProgressStep = 1f;
+
+    private readonly Runtime runtime;
+    private readonly AutoplaySettings settings;
+    private readonly AutoplayPlayer player;
+    private readonly object system;
+    private readonly Vector2 fingerAt;
+    private Phase phase = Phase.AwaitStart;
+    private float phaseTime;
+    private double levelStarted = double.NaN;
+    private int attempts;
+    private int levelCount;
+    private bool raceStarted;
+    private bool fingerDown;
+    private Vector3 progressMark;
+    private float sinceProgress;
+    private bool disposed;
+
+    private AutoplayDriver(Runtime runtime, AutoplaySettings settings, ScriptedTouchSource touches)
+    {
+        this.runtime = runtime;
+        this.settings = settings;
+        Touches = touches;
+        fingerAt = touches.WindowSize * new Vector2(0.5f, 0.7f);
+        player = settings.Profile switch
+        {
+            AutoplayProfile.Random => new RandomTimingPlayer(settings.Seed),
+            AutoplayProfile.Bots => new BotRhythmPlayer(settings.Seed),
+            _ => new PerfectTimingPlayer(),
+        };
+        system = runtime.AddSystem(LoopPhase.LateFrame, SystemOrder, Frame);
+    }
+
+    private enum Phase
+    {
+        AwaitStart,
+        PauseBeforeStart,
+        Racing,
+        AwaitWinScreen,
+        PauseBeforeClaim,
+        PauseAfterLoss,
+        Stopped,
+    }
+
+    /// <summary>Raised once per level, when it is passed (after the claim) or given up.</summary>
+    public event Action<AutoplayLevelResult>? LevelFinished;
+
+    /// <summary>The finger the driver plays with; it is the runtime's touch input.</summary>
+    public ScriptedTouchSource Touches { get; }
+
+    /// <summary>Levels reported so far.</summary>
+    public int LevelsPlayed { get; private set; }
+
+    /// <summary>True once a level was given up or the flow got stuck; the driver does nothing more.</summary>
+    public bool IsStopped => phase == Phase.Stopped;
+
+    /// <summary>With the perfect profile, how often each kind of contraption met was boarded; empty for the other profiles.</summary>
+    public IReadOnlyList<AutoplayBoarding> Boardings => player is PerfectTimingPlayer perfect ? perfect.Boardings : [];
+
+    /// <summary>Installs a scripted finger as <paramref name="runtime"/>'s touch input and starts playing whatever the runtime runs.</summary>
+    /// <remarks>Install it before the main scene starts; the driver waits for the game's start to be accepted.</remarks>
+    /// <exception cref="InvalidOperationException">The runtime already has a touch input.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">A setting is out of range.</exception>
+    public static AutoplayDriver Install(Runtime runtime, AutoplaySettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Validate();
+        var touches = new ScriptedTouchSource();
+        TouchInput.Install(runtime, touches);
+        return new AutoplayDriver(runtime, settings, touches);
+    }
+
+    /// <summary>Stops playing; the scripted finger is lifted and stays the runtime's touch input.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        runtime.RemoveSystem(system);
+        SetFinger(false);
+    }
+
+    private void Frame()
+    {
+        var dt = runtime.Clock.DeltaTime;
+        phaseTime += dt;
+        var game = GameManager.I;
+        if (game is null)
+        {
+            return;
+        }
+
+        switch (phase)
+        {
+            case Phase.AwaitStart:
+                AwaitStart(game);
+                break;
+            case Phase.PauseBeforeStart:
+                if (phaseTime >= Pause(StartScreenPause))
+                {
+                    PressStart(game);
+                }
+
+                break;
+            case Phase.Racing:
+                Race(game, dt);
+                break;
+            case Phase.AwaitWinScreen:
+                if (IsShowing(UIManager.Instance) || phaseTime >= WinScreenWait)
+                {
+                    Enter(Phase.PauseBeforeClaim);
+                }
+
+                break;
+            case Phase.PauseBeforeClaim:
+                if (phaseTime >= Pause(ResultScreenPause))
+                {
+                    Claim(game);
+                }
+
+                break;
+            case Phase.PauseAfterLoss:
+                if (phaseTime >= Pause(SplashPause))
+                {
+                    Retry(game);
+                }
+
+                break;
+            case Phase.Stopped:
+                break;
+        }
+    }
+
+    private void AwaitStart(GameManager game)
+    {
+        if (game.startable && !game.IsChangingLevel && LevelManager._currentLevel is { _levelIsDone: true })
+        {
+            if (double.IsNaN(levelStarted))
+            {
+                levelStarted = runtime.Clock.TimeAsDouble;
+                levelCount = LevelManager.LevelCount;
+                attempts = 0;
+            }
+
+            Enter(Phase.PauseBeforeStart);
+        }
+        else if (phaseTime >= StartWait)
+        {
+            Log.Error("Autoplay: the game never accepted the start; stopping.");
+            GiveUp();
+        }
+    }
+
+    private void PressStart(GameManager game)
+    {
+        var level = LevelManager._currentLevel;
+        var racer = level?.playerCharScript;
+        if (level is null || racer is null || !game.startable)
+        {
+            Enter(Phase.AwaitStart);
+            return;
+        }
+
+        attempts++;
+        raceStarted = false;
+        player.BeginAttempt(level, racer);
+        game.BeforeGameStartButton();
+        progressMark = racer.hipRb?.Position ?? Vector3.Zero;
+        sinceProgress = 0f;
+        Enter(Phase.Racing);
+    }
+
+    private void Race(GameManager game, float dt)
+    {
+        var racer = LevelManager._currentLevel?.playerCharScript;
+        if (racer is null)
+        {
+            SetFinger(false);
+            return;
+        }
+
+        if (GameManager.CanPlay)
+        {
+            raceStarted = true;
+        }
+        else if (raceStarted && !game.IsChangingLevel)
+        {
+            // The race is over: a pass, or a bot's win or a fail.
+            SetFinger(false);
+            Enter(game.isWin ? Phase.AwaitWinScreen : Phase.PauseAfterLoss);
+            return;
+        }
+
+        var fellOut = racer.hipRb is { } body && body.Position.Y < OutOfWorldHeight;
+        if (fellOut)
+        {
+            Log.Warning($"Autoplay: the player fell out of the world on level count {levelCount}, at {racer.hipRb!.Position}; restarting.");
+        }
+
+        if (racer.IsInWater || fellOut)
+        {
+            SetFinger(false);
+            Enter(Phase.PauseAfterLoss);
+            return;
+        }
+
+        SetFinger(player.WantsPress(racer, dt));
+        if (!raceStarted)
+        {
+            return;
+        }
+
+        var hip = racer.hipRb?.Position ?? progressMark;
+        if (Vector3.DistanceSquared(hip, progressMark) >= ProgressStep * ProgressStep)
+        {
+            progressMark = hip;
+            sinceProgress = 0f;
+        }
+        else if ((sinceProgress += dt) >= settings.StallSeconds)
+        {
+            Log.Warning($"Autoplay: no progress on level count {levelCount} for {settings.StallSeconds} s; restarting.");
+            SetFinger(false);
+            Retry(game);
+        }
+    }
+
+    // What the win screen's plain claim button does.
+    private void Claim(GameManager game)
+    {
+        var racer = LevelManager._currentLevel?.playerCharScript;
+        var place = racer is { didFinish: true } ? racer.finishPlace : 0;
+        var coins = game.lastLevelCoin;
+        HudContent.Claim();
+        Report(true, place, coins);
+        Enter(Phase.AwaitStart);
+    }
+
+    // What the try-again button of the bot-win and fail screens does, and a restart by hand after a fall.
+    private void Retry(GameManager game)
+    {
+        if (attempts >= settings.MaxAttempts)
+        {
+            GiveUp();
+            return;
+        }
+
+        game.RestartButton();
+        Enter(Phase.AwaitStart);
+    }
+
+    private void GiveUp()
+    {
+        SetFinger(false);
+        Report(false, 0, 0);
+        Enter(Phase.Stopped);
+    }
+
+    private void Report(bool completed, int place, int coins)
+    {
+        var started = double.IsNaN(levelStarted) ? runtime.Clock.TimeAsDouble : levelStarted;
+        var result = new AutoplayLevelResult(
+            levelCount,
+            LevelManager.IsBonusLevel(levelCount),
+            completed,
+            place,
+            coins,
+            runtime.Clock.TimeAsDouble - started,
+            attempts);
+        levelStarted = double.NaN;
+        LevelsPlayed++;
+        LevelFinished?.Invoke(result);
+    }
+
+    private void Enter(Phase next)
+    {
+        phase = next;
+        phaseTime = 0f;
+    }
+
+    private float Pause(float seconds) => settings.Watchable ? seconds : 0f;
+
+    private static bool IsShowing(UIManager? ui) =>
+        ui is not null && (Shown(ui._winUI) || Shown(ui._bonusUI) || Shown(ui._trailLevelWinUI));
+
+    private static bool Shown(Engine.Objects.SceneObject? screen) => screen is not null && screen.ActiveInHierarchy;
+
+    private void SetFinger(bool down)
+    {
+        if (down == fingerDown)
+        {
+            return;
+        }
+
+        fingerDown = down;
+        if (down)
+        {
+            Touches.Press(FingerId, fingerAt);
+        }
+        else
+        {
+            Touches.Release(FingerId);
+        }
+    }
+}

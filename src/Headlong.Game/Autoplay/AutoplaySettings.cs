@@ -1,0 +1,39 @@
+namespace Headlong.Game.Autoplay;
+
+/// <summary>How an autoplay run plays: the profile, its random seed, and when it gives a level up.</summary>
+/// <param name="Profile">How the player's racer is played.</param>
+/// <param name="Seed">Seed of the random profile's and the bots profile's draws.</param>
+/// <param name="MaxAttempts">Attempts a level gets before the run gives up on it; at least 1.</param>
+/// <param name="StallSeconds">Game seconds without progress after which an attempt is restarted; more than 0.</param>
+/// <param name="Watchable">Pauses on the screens as a person would, so the run reads as a demo; off for soak runs.</param>
+public sealed record AutoplaySettings(
+    AutoplayProfile Profile = AutoplayProfile.Perfect,
+    int Seed = AutoplaySettings.DefaultSeed,
+    int MaxAttempts = AutoplaySettings.DefaultMaxAttempts,
+    float StallSeconds = AutoplaySettings.DefaultStallSeconds,
+    bool Watchable = false)
+{
+    /// <summary>Seed when none is given.</summary>
+    public const int DefaultSeed = 1;
+
+    /// <summary>Attempts a level gets when none are given.</summary>
+    public const int DefaultMaxAttempts = 5;
+
+    /// <summary>Game seconds without progress before an attempt is restarted, when none are given.</summary>
+    public const float DefaultStallSeconds = 30f;
+
+    /// <summary>Throws when a value is out of range.</summary>
+    internal void Validate()
+    {
+        if (!Enum.IsDefined(Profile))
+        {
+            throw new ArgumentOutOfRangeException(nameof(Profile), Profile, "Unknown autoplay profile.");
+        }
+
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxAttempts, 1, nameof(MaxAttempts));
+        if (!(StallSeconds > 0f) || !float.IsFinite(StallSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(StallSeconds), StallSeconds, "Stall time must be a finite number of seconds above 0.");
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Headlong.Engine;
+using Headlong.Engine.Storage;
+using Headlong.Game.Autoplay;
+using Headlong.Game.Content;
+using Headlong.Game.Content.Levels.Pieces;
+using Headlong.Game.Core;
+using Headlong.Game.Level;
+
+namespace Headlong.Game.Tests.Autoplay;
+
+/// <summary>The whole game in a headless runtime played by an autoplay driver, with the reports it gave.</summary>
+internal sealed class AutoplayScene : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public AutoplayScene(int startLevel, AutoplaySettings settings)
+    {
+        Runtime = new Runtime();
+        Runtime.MakeCurrent();
+        Driver = AutoplayDriver.Install(Runtime, settings);
+        Driver.LevelFinished += Results.Add;
+        GameScenes.Register(Runtime);
+        KeyValueStore.Current.SetInt(LevelManager.LevelKey, startLevel);
+    }
+
+    public Runtime Runtime { get; }
+
+    public AutoplayDriver Driver { get; }
+
+    public List<AutoplayLevelResult> Results { get; } = [];
+
+    /// <summary>Passes the level by hand when the player's hip crosses the end piece's finish line, for builds whose finish does not place racers yet.</summary>
+    public bool FinishByHand { get; init; }
+
+    public void Start() => Runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
+
+    /// <summary>Steps until <paramref name="levels"/> levels are reported, the driver stops, or <paramref name="seconds"/> of game time pass.</summary>
+    public void PlayLevels(int levels, float seconds)
+    {
+        for (var t = 0f; t < seconds && Results.Count < levels && !Driver.IsStopped; t += Frame)
+        {
+            Runtime.Step(Frame);
+            if (FinishByHand && GameManager.CanPlay && LevelManager._currentLevel is { playerCharScript.hipRb: { } hip, levelEnd: { } end }
+                && end.InverseTransformPoint(hip.Position).Z >= EndPieces.FinishZ)
+            {
+                DevShortcuts.PassLevel();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Driver.Dispose();
+        Runtime.Dispose();
+    }
+}
