@@ -96,6 +96,15 @@ internal static class RotatingPieces
     public const float BotStopOvershoot = 0.1f;
 
     private const float BotZoneDepth = 0.3f;
+
+    // How far short of the catch point the camera starts to fly to the ride view, and how fast.
+    private const float RideViewLead = 3f;
+    private const float RideViewSpeed = 1.5f;
+    private const float ChaseViewPastExit = 5f;
+
+    // The ride view: where it stands from the player's wheel's hub, and the point near the hub it looks at.
+    private static readonly Vector3 RideViewFrom = new(-3.5f, 5.5f, -13f);
+    private static readonly Vector3 RideViewAt = new(-0.5f, -0.5f, 1.5f);
     private const float BotZoneHeight = 3.2f;
     private static readonly Vector2 ColourBotPause = new(0.2f, 1.8f);
     private const float ColourBotStopChance = 75f;
@@ -111,6 +120,7 @@ internal static class RotatingPieces
         {
             var anchor = GapFrame(piece, GapLength, seed, deepWater: false);
             BotTiming(piece, pace.BotPause, pace.BotStopChance, seed);
+            RideView(piece);
             WheelStand(look, anchor);
             for (var lane = 0; lane < Lanes.Length; lane++)
             {
@@ -155,6 +165,7 @@ internal static class RotatingPieces
         {
             var anchor = GapFrame(piece, GapLength, seed, deepWater: false);
             BotTiming(piece, ColourBotPause, ColourBotStopChance, seed);
+            RideView(piece);
             WheelStand(look, anchor);
             var gateZ = 1.2f;
             look.Arch(piece.Props, "Colour Arch", gateZ, look.Kerb, look.Dark, height: 3.6f);
@@ -207,6 +218,7 @@ internal static class RotatingPieces
         {
             var anchor = GapFrame(piece, GapLength, seed, deepWater: true);
             BotTiming(piece, SwingBotPause, SwingBotStopChance, seed);
+            RideView(piece);
             SwingStand(look, anchor);
             for (var lane = 0; lane < Lanes.Length; lane++)
             {
@@ -250,6 +262,35 @@ internal static class RotatingPieces
                 swing.Random = new RandomSource(seed + lane);
             }
         });
+    }
+
+    // The chase camera sits low behind the player: carried over a wheel it would fly through the hubs and the axle.
+    // Short of the catch point the camera flies to a still view high behind the player's wheel, from which the attach
+    // points can be timed and the whole ride watched, and it comes back to the chase at the piece's end, when the
+    // low chase offset has cleared the wheels: a few steps into the next piece (a zone is a volume, it need not lie on
+    // its own piece).
+    private static void RideView(PieceFrame piece)
+    {
+        var catchZ = RunUp + (GapLength / 2f) - CatchReach;
+        var playerWheel = new Vector3(Lanes[0], HubHeight, RunUp + (GapLength / 2f));
+        var view = new SceneObject("Ride Camera", piece.Root.Transform).Transform;
+        view.LocalPosition = playerWheel + RideViewFrom;
+        view.LocalRotation = LookRotation.From(playerWheel + RideViewAt - view.LocalPosition, Vector3.UnitY);
+        var ride = CameraView(piece.Root.Transform, "Ride View", catchZ - RideViewLead);
+        ride.isCamDynamic = false;
+        ride.playerAngle.transform = view;
+        ride.playerAngle.lerpSpeed = RideViewSpeed;
+        CameraView(piece.Root.Transform, "Chase View", (2f * RunUp) + GapLength + ChaseViewPastExit).type = PlayerThirdPerson.CamType.Original;
+    }
+
+    private static CameraChanger CameraView(Transform parent, string name, float z)
+    {
+        var zone = new SceneObject(name, parent) { Layer = GameLayers.IgnoreRaycast };
+        zone.Transform.LocalPosition = new Vector3(0f, BotZoneHeight / 2f, z + (BotZoneDepth / 2f));
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth), BotZoneHeight, BotZoneDepth);
+        return zone.AddComponent<CameraChanger>();
     }
 
     // Bots cannot see the contraption. Most of them stop with their head just where attach points meet running racers,
