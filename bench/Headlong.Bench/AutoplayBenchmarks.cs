@@ -10,24 +10,25 @@ using Headlong.Game.Level;
 
 namespace Headlong.Bench;
 
-/// <summary>The game played headless by its autoplay: a full level against bare Jitter2 stepping the same world, and K worlds side by side against one.</summary>
+/// <summary>The game played headless by its autoplay: a race against bare Jitter2 stepping the same world, and K worlds side by side against one.</summary>
 /// <remarks>
-/// <para>"RawJitterLevel" builds the same level (level count 2: three racers) up to the race and then steps that level's own
-/// Jitter2 world directly, single-threaded with the game's settings, as many 0.02 s steps as the full level took: the limit,
-/// physics alone. "FullLevel" plays the level from the start press to the claim through the game. The level is passed by
-/// hand at the finish line's depth until the finish places racers. Simulated seconds per run are printed in the log.</para>
-/// <para>"Jobs" plays one level in each of K runtimes on K threads; its ratio against K = 1 is K over the throughput gain.</para>
+/// <para>Both race benchmarks start from the same point, the level (level count 2: three racers) built and the countdown
+/// over, and cover the same span, the race start to the player crossing the finish line. "RawJitterRace" steps that
+/// level's own Jitter2 world directly, single-threaded, with the world's own settings (substeps, solver iterations,
+/// deterministic solve, the game's pair filter), as many 0.02 s steps as the game took for the race: the limit, physics
+/// alone. "GameRace" lets the game run the same race. Its ratio against the raw one is the game's cost over physics.</para>
+/// <para>"JobsLevel" plays one whole level in each of K runtimes on K threads, from the start press to the claim; its
+/// ratio against K = 1 is K over the throughput gain.</para>
 /// </remarks>
 [MemoryDiagnoser]
 public class AutoplayBenchmarks
 {
     private const float Frame = 1f / 60f;
     private const int LevelCount = 2;
+    private const int MaxFrames = 60 * 600;
 
-    // The finish line's depth on an end piece, where the level is passed by hand.
-    private const float FinishDepth = 8f;
     private Runtime? prepared;
-    private long levelSteps;
+    private long raceSteps;
 
     [Params(1, 2, 4, 8)]
     public int Jobs { get; set; } = 1;
@@ -35,37 +36,44 @@ public class AutoplayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var (sim, steps) = PlayLevel(LevelCount);
-        levelSteps = steps;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// level count {LevelCount}: {sim:0.0} s simulated, {steps} physics steps"));
+        using var runtime = BuildToRace(LevelCount);
+        var start = runtime.Clock.PhysicsStepCount;
+        var startTime = runtime.Clock.TimeAsDouble;
+        RunRace(runtime);
+        raceSteps = runtime.Clock.PhysicsStepCount - start;
+        var level = PlayLevel(LevelCount);
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"// level count {LevelCount}: race {runtime.Clock.TimeAsDouble - startTime:0.0} s simulated in {raceSteps} physics steps; whole level {level:0.0} s"));
     }
 
-    [IterationSetup(Target = nameof(RawJitterLevel))]
-    public void PrepareRaw() => prepared = BuildToRace(LevelCount);
+    [IterationSetup(Targets = [nameof(RawJitterRace), nameof(GameRace)])]
+    public void PrepareRace() => prepared = BuildToRace(LevelCount);
 
-    [IterationCleanup(Target = nameof(RawJitterLevel))]
-    public void CleanRaw()
+    [IterationCleanup(Targets = [nameof(RawJitterRace), nameof(GameRace)])]
+    public void CleanRace()
     {
         prepared?.Dispose();
         prepared = null;
     }
 
-    /// <summary>The limit: the level's own world stepped by Jitter2 alone.</summary>
+    /// <summary>The limit: the race's span of the level's own world, stepped by Jitter2 alone.</summary>
     [Benchmark(Baseline = true)]
-    public void RawJitterLevel()
+    public void RawJitterRace()
     {
         var world = PhysicsWorld.Of(prepared!).Engine;
-        for (var i = 0; i < levelSteps; i++)
+        var dt = prepared!.Clock.FixedDeltaTime;
+        for (var i = 0; i < raceSteps; i++)
         {
-            world.Step(0.02f, multiThread: false);
+            world.Step(dt, multiThread: false);
         }
     }
 
-    /// <summary>The same level played by the game from the start press to the claim.</summary>
+    /// <summary>The same span played by the game: from the race start to the player's finish.</summary>
     [Benchmark]
-    public void FullLevel() => PlayLevel(LevelCount);
+    public void GameRace() => RunRace(prepared!);
 
-    /// <summary>One level in each of <see cref="Jobs"/> worlds at once, one thread each.</summary>
+    /// <summary>One level in each of <see cref="Jobs"/> worlds at once, one thread each, from the start press to the claim.</summary>
     [Benchmark]
     public void JobsLevel()
     {
@@ -82,7 +90,8 @@ public class AutoplayBenchmarks
         }
     }
 
-    private static Runtime NewGame(int levelCount, out AutoplayDriver driver)
+    /// <summary>A runtime with the game and an autoplay driver, its store in memory, starting at <paramref name="levelCount"/>.</summary>
+    internal static Runtime NewGame(int levelCount, out AutoplayDriver driver)
     {
         var runtime = new Runtime();
         runtime.MakeCurrent();
@@ -97,7 +106,7 @@ public class AutoplayBenchmarks
     private static Runtime BuildToRace(int levelCount)
     {
         var runtime = NewGame(levelCount, out _);
-        for (var i = 0; i < 6000 && !GameManager.CanPlay; i++)
+        for (var i = 0; i < MaxFrames && !GameManager.CanPlay; i++)
         {
             runtime.Step(Frame);
         }
@@ -105,32 +114,26 @@ public class AutoplayBenchmarks
         return runtime;
     }
 
-    private static (double Simulated, long Steps) PlayLevel(int levelCount)
+    // Steps until the player crosses the finish line.
+    private static void RunRace(Runtime runtime)
     {
-        using var runtime = NewGame(levelCount, out var driver);
-        var results = 0;
-        var sim = 0d;
-        driver.LevelFinished += r =>
-        {
-            results++;
-            sim = r.SimulatedSeconds;
-        };
-        var stepsAtStart = -1L;
-        for (var i = 0; i < 60 * 600 && results == 0; i++)
+        runtime.MakeCurrent();
+        for (var i = 0; i < MaxFrames && LevelManager._currentLevel?.playerCharScript is not { didFinish: true }; i++)
         {
             runtime.Step(Frame);
-            if (stepsAtStart < 0 && GameManager.CanPlay)
-            {
-                stepsAtStart = runtime.Clock.PhysicsStepCount;
-            }
+        }
+    }
 
-            if (GameManager.CanPlay && LevelManager._currentLevel is { playerCharScript.hipRb: { } hip, levelEnd: { } end }
-                && end.InverseTransformPoint(hip.Position).Z >= FinishDepth)
-            {
-                DevShortcuts.PassLevel();
-            }
+    private static double PlayLevel(int levelCount)
+    {
+        using var runtime = NewGame(levelCount, out var driver);
+        var sim = double.NaN;
+        driver.LevelFinished += r => sim = r.SimulatedSeconds;
+        for (var i = 0; i < MaxFrames && double.IsNaN(sim); i++)
+        {
+            runtime.Step(Frame);
         }
 
-        return (sim, runtime.Clock.PhysicsStepCount - Math.Max(0, stepsAtStart));
+        return sim;
     }
 }

@@ -1,8 +1,19 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Headlong.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && string.Equals(args[0], MemorySoak.Option, StringComparison.Ordinal))
+        {
+            var levels = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : MemorySoak.DefaultLevels;
+            return MemorySoak.Run(levels, Console.Out);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -9,6 +9,6 @@ public enum AutoplayProfile
     /// <summary>Random holds and releases, blind to the track.</summary>
     Random = 1,
 
-    /// <summary>The bots' own rhythm: runs, and now and then stands for a while, never looking at the track.</summary>
+    /// <summary>The bots' own play: the bot template's weighted rhythms under their start/stop cycle, never looking at the track.</summary>
     Bots = 2,
 }

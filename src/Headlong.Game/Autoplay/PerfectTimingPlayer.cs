@@ -38,7 +38,7 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
     // Where every point is welcome the head waits this far inside the points' circle.
     private const float OnCircle = -0.25f;
 
-    // The run is let go this far before the waiting point: a running racer slides about that far when released.
+    // The run is let go this far before the waiting point: a racer at the plain run slides about that far when released.
     private const float ApproachRelease = 0.7f;
 
     // Below this horizontal speed the racer counts as standing, and its run-up from a stand applies.
@@ -215,8 +215,10 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
             committed = false;
         }
 
+        var v = hip.Velocity;
+        var speed = MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
         var wait = target.WaitingZ(p.Y, c);
-        if (p.Z < wait - ApproachRelease)
+        if (p.Z < wait - StoppingDistance(speed))
         {
             return true;
         }
@@ -228,8 +230,7 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
             return false;
         }
 
-        var v = hip.Velocity;
-        if ((v.X * v.X) + (v.Z * v.Z) > SettledSpeed * SettledSpeed)
+        if (speed > SettledSpeed)
         {
             return false;
         }
@@ -245,6 +246,13 @@ internal sealed class PerfectTimingPlayer : AutoplayPlayer
         }
 
         return false;
+    }
+
+    /// <summary>How far a racer running at <paramref name="speed"/> goes on after the finger is lifted: <see cref="ApproachRelease"/> at the plain run, growing with the square of the speed, so a boosted racer lets go early enough not to slide into the gap.</summary>
+    internal static float StoppingDistance(float speed)
+    {
+        var share = speed / CruiseSpeed;
+        return ApproachRelease * MathF.Max(1f, share * share);
     }
 
     /// <summary>Head distance covered <paramref name="t"/> seconds after pressing from a stand, the run-up starting <paramref name="lag"/> late.</summary>

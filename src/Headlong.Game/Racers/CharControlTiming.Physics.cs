@@ -54,8 +54,9 @@ public partial class CharControlTiming
 
     /// <summary>Horizontal unit direction from <paramref name="body"/> to a point a little ahead on the racer's lane; (0, 0, 1) while the racer may not play.</summary>
     /// <remarks>
-    /// Near the end of the lane's segment it asks for the next one, at most once per <see cref="CancheckDelaySeconds"/>
-    /// and never again after the last. It also writes the lane's heading to the racer and, for the player, to the camera.
+    /// When <paramref name="body"/> is the racer's hip and near the end of the lane's segment, it asks for the next one,
+    /// at most once per <see cref="CancheckDelaySeconds"/> and never again after the last; other bodies never move the lane on.
+    /// It also writes the lane's heading to the racer and, for the player, to the camera.
     /// </remarks>
     /// <param name="body">The body the direction starts from.</param>
     /// <param name="shouldOverridePositive">Look ahead by the body's speed even when it is not heading forward.</param>
@@ -76,7 +77,11 @@ public partial class CharControlTiming
         var path = racer.charPath.path;
         var position = body.Position;
         var d = path.GetClosestDistanceAlongPath(position);
-        if (Cancheck && d > path.Length - PathExtensionDistance)
+
+        // Only the hip tells where the racer is along its lane. While a contraption carries the racer its controller
+        // capsule hangs free under the ride and drops into the gap, drifting on ahead; asked for by the capsule, the lane
+        // ran on segment after segment past the carried racer, and the snap at the landing threw it sideways off the road.
+        if (Cancheck && body == racer.hipRb && d > path.Length - PathExtensionDistance)
         {
             Cancheck = false;
             if (racer.UpdatePath() && SceneObject.ActiveInHierarchy)

@@ -105,11 +105,29 @@ public sealed partial class TimingCharacterScript
         }
     }
 
-    /// <summary>On each body of a racer: tells the racer when that body meets water.</summary>
-    public sealed class WaterSensor : Component, ITriggerEnterHandler
+    /// <summary>Height under which a racer's body has left the world, world units: well under the fall catcher beneath the ground and the deepest water.</summary>
+    public const float BelowWorldHeight = -20f;
+
+    /// <summary>On each body of a racer: tells the racer when that body meets water, or has fallen below the world.</summary>
+    /// <remarks>
+    /// A body put down by hand inside or under the fall catcher never enters it, and with nothing below it would fall
+    /// for ever, the race never hearing of it: below <see cref="BelowWorldHeight"/> it counts as in the water.
+    /// </remarks>
+    public sealed class WaterSensor : Behaviour, ITriggerEnterHandler
     {
         /// <summary>The racer told; set by the content builder.</summary>
         public TimingCharacterScript? racer;
+
+        /// <summary>Each physics step: a body of the ragdoll below the world has fallen into the water, where it is held from then on.</summary>
+        /// <remarks>The controller capsule does not count: while a contraption carries the racer it hangs free and drops
+        /// far under the gap, and it is put back under the hip when the racer stands up.</remarks>
+        protected override void OnPhysicsStep()
+        {
+            if (racer is { inWater: false } && racer.charControllerRb?.SceneObject != SceneObject && Transform.Position.Y < BelowWorldHeight)
+            {
+                racer.FellInWater(Transform.Position.Y);
+            }
+        }
 
         /// <inheritdoc/>
         public void OnTriggerEnter(Collider other)

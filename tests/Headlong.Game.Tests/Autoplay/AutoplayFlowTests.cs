@@ -15,7 +15,7 @@ public sealed class AutoplayFlowTests
     [Fact]
     public void Passed_levels_are_claimed_plainly_and_reported_one_each_in_order()
     {
-        using var scene = new AutoplayScene(0, new AutoplaySettings()) { FinishByHand = true };
+        using var scene = new AutoplayScene(0, new AutoplaySettings());
         scene.Start();
         var paid = 0;
         scene.Driver.LevelFinished += r => paid = UIManager.Instance!.coinCount;
@@ -41,7 +41,7 @@ public sealed class AutoplayFlowTests
     [Fact]
     public void A_player_in_the_water_restarts_the_level_and_a_level_past_its_attempts_is_given_up()
     {
-        using var scene = new AutoplayScene(3, new AutoplaySettings(AutoplayProfile.Bots, MaxAttempts: 2)) { FinishByHand = true };
+        using var scene = new AutoplayScene(3, new AutoplaySettings(AutoplayProfile.Bots, MaxAttempts: 2));
         scene.Start();
         var snaps = new List<TimingSnap>();
         var splashed = new HashSet<LevelScript>();
@@ -97,7 +97,7 @@ public sealed class AutoplayFlowTests
     [Fact]
     public void The_perfect_profile_waits_for_the_wheel_and_is_carried_over_the_water()
     {
-        using var scene = new AutoplayScene(3, new AutoplaySettings(MaxAttempts: 1)) { FinishByHand = true };
+        using var scene = new AutoplayScene(3, new AutoplaySettings(MaxAttempts: 1));
         scene.Start();
         var carriedBy = new List<TimingVehicle>();
         scene.Runtime.AddSystem(Engine.LoopPhase.LateFrame, 0, () =>

@@ -1,9 +1,7 @@
 using System.Globalization;
 using Headlong.Engine.Diagnostics;
-using Headlong.Engine.Physics;
 using Headlong.Game.Autoplay;
 using Headlong.Game.Level;
-using Headlong.Game.RaceEnd;
 using Xunit;
 
 namespace Headlong.Game.Tests.Autoplay;
@@ -15,11 +13,6 @@ public sealed class AutoplayLevelsTests
     [Fact]
     public void The_perfect_profile_completes_levels_1_to_10_with_no_error_in_the_log()
     {
-        if (!typeof(ITriggerEnterHandler).IsAssignableFrom(typeof(TimingTriggerLevelEnd)))
-        {
-            Assert.Skip("This build's finish line does not place racers yet, so no race can end.");
-        }
-
         using var capture = Log.Capture();
         using var scene = new AutoplayScene(0, new AutoplaySettings());
         scene.Start();
@@ -29,14 +22,14 @@ public sealed class AutoplayLevelsTests
         Assert.DoesNotContain(capture.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(Enumerable.Range(0, 10), scene.Results.Select(r => r.LevelCount));
         Assert.All(scene.Results, r => Assert.True(r.Completed, $"level count {r.LevelCount} was given up after {r.Attempts} attempts"));
-        Assert.All(scene.Results, r => Assert.InRange(r.Place, 1, 3));
+        Assert.All(scene.Results.Where(r => !r.IsBonus), r => Assert.InRange(r.Place, 1, 3));
     }
 
     [Fact]
     public void Managed_memory_after_a_full_collection_does_not_grow_from_level_to_level()
     {
         const int levels = 18;
-        using var scene = new AutoplayScene(0, new AutoplaySettings()) { FinishByHand = true };
+        using var scene = new AutoplayScene(0, new AutoplaySettings());
         var memory = new List<long>();
         scene.Driver.LevelFinished += r =>
         {

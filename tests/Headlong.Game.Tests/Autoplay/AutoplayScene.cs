@@ -2,8 +2,6 @@ using Headlong.Engine;
 using Headlong.Engine.Storage;
 using Headlong.Game.Autoplay;
 using Headlong.Game.Content;
-using Headlong.Game.Content.Levels.Pieces;
-using Headlong.Game.Core;
 using Headlong.Game.Level;
 
 namespace Headlong.Game.Tests.Autoplay;
@@ -29,9 +27,6 @@ internal sealed class AutoplayScene : IDisposable
 
     public List<AutoplayLevelResult> Results { get; } = [];
 
-    /// <summary>Passes the level by hand when the player's hip crosses the end piece's finish line, for builds whose finish does not place racers yet.</summary>
-    public bool FinishByHand { get; init; }
-
     public void Start() => Runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
 
     /// <summary>Steps until <paramref name="levels"/> levels are reported, the driver stops, or <paramref name="seconds"/> of game time pass.</summary>
@@ -40,11 +35,6 @@ internal sealed class AutoplayScene : IDisposable
         for (var t = 0f; t < seconds && Results.Count < levels && !Driver.IsStopped; t += Frame)
         {
             Runtime.Step(Frame);
-            if (FinishByHand && GameManager.CanPlay && LevelManager._currentLevel is { playerCharScript.hipRb: { } hip, levelEnd: { } end }
-                && end.InverseTransformPoint(hip.Position).Z >= EndPieces.FinishZ)
-            {
-                DevShortcuts.PassLevel();
-            }
         }
     }
 
