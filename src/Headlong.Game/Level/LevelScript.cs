@@ -19,7 +19,7 @@ namespace Headlong.Game.Level;
 /// <para>A piece that does not load, lacks its two markers or (between start and end) its <see cref="PlatformScript"/>
 /// is logged with the level's name and left out; the level is built from the others and still reports itself done,
 /// so the before-game screen never waits for a broken level.</para>
-/// <para>The road parent must be a child of the level root: every rebuild clears everything below the road parent's
+/// <para>The road parent must stand in a container of its own under the level root: every assembly clears everything below the road parent's
 /// parent except the road parent itself.</para>
 /// </remarks>
 public sealed partial class LevelScript : Behaviour

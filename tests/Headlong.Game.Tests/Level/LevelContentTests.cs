@@ -100,7 +100,10 @@ public sealed class LevelContentTests : IDisposable
         var level = LevelManager._currentLevel!;
         Assert.Equal(expected, level.SceneObject.Name);
         Assert.True(level._levelIsDone);
-        Assert.Same(level.Transform, level._levelRoadParent!.Parent);
+        // The assembly clears the road parent's container; the level's land and fall catcher stand outside it and survive.
+        Assert.Same(level.Transform, level._levelRoadParent!.Parent!.Parent);
+        Assert.NotNull(level.Transform.Find("Scenery"));
+        Assert.NotNull(level.Transform.Find("Fall Catcher"));
         Assert.NotEmpty(level.currentTheme!.themeList);
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
 

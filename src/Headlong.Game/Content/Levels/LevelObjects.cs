@@ -21,6 +21,9 @@ internal static class LevelObjects
     /// <summary>Name of the child every level places its track under.</summary>
     public const string RoadParentName = "LevelRoadParent";
 
+    /// <summary>Name of the container the road parent stands in.</summary>
+    public const string TrackName = "Track";
+
     /// <summary>Half the width of the band around the middle the scenery keeps clear of, for the track's turns.</summary>
     public const float ClearHalfWidth = 52f;
 
@@ -66,11 +69,13 @@ internal static class LevelObjects
         root.AddComponent<BonusLines>().bandMaterial = look.Gold;
     });
 
-    // The level script on the root and its road parent as child 0.
+    // The level script on the root, and the road parent in a container of its own as child 0: each assembly clears
+    // everything beside the road parent in that container, so the level's land must not share it.
     private static void Frame(SceneObject root)
     {
         var script = root.AddComponent<LevelScript>();
-        script._levelRoadParent = new SceneObject(RoadParentName, root.Transform).Transform;
+        var track = new SceneObject(TrackName, root.Transform);
+        script._levelRoadParent = new SceneObject(RoadParentName, track.Transform).Transform;
     }
 
     private static void Ground(LevelLook look, Transform parent, Headlong.Engine.Rendering.Material material) =>
