@@ -24,9 +24,9 @@ public sealed class BotNameTag : Behaviour
     public const float HeadClearance = 0.45f;
 
     /// <summary>Size of the pill on the 1080 × 1920 reference canvas.</summary>
-    public static readonly Vector2 PillSize = new(230f, 58f);
+    public static readonly Vector2 PillSize = new(290f, 72f);
 
-    private static readonly Vector2 FlagSize = new(42f, 28f);
+    private static readonly Vector2 FlagSize = new(50f, 34f);
     private static readonly Color PillColor = Color.FromHex("#2B2D5C").WithAlpha(0.82f);
 
     /// <summary>The bot the tag names.</summary>
@@ -64,7 +64,7 @@ public sealed class BotNameTag : Behaviour
         Panel(pill.Transform, TimingBot.FlagName, ImageShape.Rectangle, Color.White, Centre, new Vector2(flagX, 0f), FlagSize);
         var textLeft = flagX + (FlagSize.X * 0.5f) + 10f;
         var textWidth = (PillSize.X * 0.5f) - 16f - textLeft;
-        var name = Label(pill.Transform, TimingBot.NameTextName, string.Empty, 30f, Centre, new Vector2(textLeft + (textWidth * 0.5f), 0f), new Vector2(textWidth, PillSize.Y - 12f));
+        var name = Label(pill.Transform, TimingBot.NameTextName, string.Empty, 38f, Centre, new Vector2(textLeft + (textWidth * 0.5f), 0f), new Vector2(textWidth, PillSize.Y - 12f));
         name.OutlineWidth = 0f;
 
         var tagFollower = follower.SceneObject.AddComponent<BotNameTag>();
