@@ -41,6 +41,19 @@ public abstract class OwnershipFixture : IDisposable
         return data;
     }
 
+    /// <summary>Ends the running loop, if any, and starts the game's main scene in a new one on the same folder, as a restart of the game does.</summary>
+    protected Runtime StartMainScene(int frames = 3)
+    {
+        runtime?.Dispose();
+        runtime = new Runtime();
+        runtime.MakeCurrent();
+        runtime.SetService(KeyValueStore.Open(Folder));
+        Content.GameScenes.Register(runtime);
+        runtime.Scenes.LoadImmediate(Content.GameScenes.MainIndex);
+        new HeadlessRunner(runtime, 1f / 60f).RunFrames(frames);
+        return runtime;
+    }
+
     /// <summary>The record the file on disk holds now, read as the game reads it.</summary>
     protected SaveData? OnDisk() => SaveSystem.LoadSaveData(Folder);
 
