@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Headlong.Desktop.Window;
 
-/// <summary>Keys that end a race by hand while trying the game: F5 passes the level, F6 fails it, F7 lets a bot win, F8 looks down on the whole track.</summary>
+/// <summary>Keys that end a race by hand while trying the game: F5 passes the level, F6 fails it, F7 lets a bot win, F8 looks down on the whole track; F9 buys the next skin, to try a purchase across a restart.</summary>
 internal static class DevKeys
 {
     internal static void Handle(bool paused)
@@ -28,6 +28,10 @@ internal static class DevKeys
         else if (Raylib.IsKeyPressed(KeyboardKey.F8))
         {
             DevShortcuts.ToggleOverview();
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        {
+            DevShortcuts.BuyNextSkin();
         }
     }
 }

@@ -9,10 +9,18 @@ namespace Headlong.Game.Content;
 /// <summary>The main scene: the world around the track, then every service, in the order their creation steps rely on.</summary>
 public static class MainScene
 {
+    /// <summary>Number of skins the shop offers: the length of the skin and third ownership lists.</summary>
+    public const int SkinCount = 12;
+
+    /// <summary>Number of trails the shop offers.</summary>
+    public const int TrailCount = Economy.PlayerData.DefaultTrailCount;
+
     /// <summary>Builds the main scene into the active scene.</summary>
     public static void Build()
     {
         MainWorld.Build();
+        // Ownership is read by the HUD, the level's racers and the shop as they are created, so it is loaded first.
+        BuildPlayerData();
         FlowContent.Build();
         SoundContent.Build();
         PoolContent.Build();
@@ -20,5 +28,16 @@ public static class MainScene
         RacePathContent.Build();
         LevelContent.Build();
         ThemeContent.Build();
+    }
+
+    private static void BuildPlayerData()
+    {
+        // Built inactive: the record is loaded when the object is created, so the list lengths come first.
+        var holder = new Headlong.Engine.Objects.SceneObject("PlayerData");
+        holder.SetActive(false);
+        var playerData = holder.AddComponent<Economy.PlayerData>();
+        playerData._shopOneTypeLenght = SkinCount;
+        playerData._shopTrailLenght = TrailCount;
+        holder.SetActive(true);
     }
 }

@@ -114,6 +114,27 @@ public static class DevShortcuts
         Log.Info("Shortcut: overview of the track.");
     }
 
+    /// <summary>Buys the lowest skin the player does not own yet, through the player data as the shop will, so a purchase can be tried across a restart.</summary>
+    /// <returns>The skin bought, or -1 when every skin is owned or there is no player data.</returns>
+    public static int BuyNextSkin()
+    {
+        if (Economy.PlayerData.Instance is not { } player)
+        {
+            return -1;
+        }
+
+        var next = Array.IndexOf(player.GetData().TypeOneShopObject, false);
+        if (next < 0)
+        {
+            Log.Info("Shortcut: every skin is owned already.");
+            return -1;
+        }
+
+        player.Buy(Economy.ShopType.one, next);
+        Log.Info($"Shortcut: bought skin {next.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        return next;
+    }
+
     [ThreadStatic]
     private static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, bool Fog, bool RigWasEnabled)? overviewReturn;
 }

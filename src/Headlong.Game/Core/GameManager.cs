@@ -17,10 +17,10 @@ namespace Headlong.Game.Core;
 public sealed partial class GameManager : Singleton<GameManager>
 {
     /// <summary>Stored key of the haptics switch: 1 on, 0 off.</summary>
-    public const string HapticKey = "isHapticEnabled";
+    public const string HapticKey = Economy.StoredKeys.IsHapticEnabled;
 
     /// <summary>Stored key of the once-only review request: 1 once asked.</summary>
-    public const string ReviewAskedKey = "isReviewAsked";
+    public const string ReviewAskedKey = Economy.StoredKeys.IsReviewAsked;
 
     /// <summary>Seed of the source behind the bots' appearance times.</summary>
     public const int RandomSeed = 0x5EED;

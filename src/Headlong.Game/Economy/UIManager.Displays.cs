@@ -7,10 +7,10 @@ namespace Headlong.Game.Economy;
 public sealed partial class UIManager
 {
     /// <summary>Stored key of the player's name.</summary>
-    public const string NameKey = "playerInputName";
+    public const string NameKey = StoredKeys.PlayerInputName;
 
     /// <summary>The name a new player is shown.</summary>
-    public const string DefaultName = "Player";
+    public const string DefaultName = StoredKeys.PlayerInputNameDefault;
 
     private SceneObject? FeedbackParent => plugInFeedbackUI?.Transform.Parent?.SceneObject;
 

@@ -10,10 +10,10 @@ namespace Headlong.Game.Economy;
 public sealed partial class UIManager
 {
     /// <summary>Stored key of the balance.</summary>
-    public const string CoinKey = "Coin";
+    public const string CoinKey = StoredKeys.Coin;
 
     /// <summary>Stored key of all coins ever added.</summary>
-    public const string TotalCoinKey = "totalCollectedCoinCount";
+    public const string TotalCoinKey = StoredKeys.TotalCollectedCoinCount;
 
     /// <summary>The most the balance and the total can hold; adding past it stops there, and a stored value above it is read as it.</summary>
     public const int MaxCoins = 1_000_000_000;

@@ -16,10 +16,10 @@ namespace Headlong.Game.Level;
 public sealed class LevelManager : Behaviour
 {
     /// <summary>Stored key of the level count.</summary>
-    public const string LevelKey = "Level";
+    public const string LevelKey = Economy.StoredKeys.Level;
 
     /// <summary>Stored key of the current theme's index in the pool.</summary>
-    public const string ThemeIndexKey = "bonusLevelIndex";
+    public const string ThemeIndexKey = Economy.StoredKeys.BonusLevelIndex;
 
     /// <summary>The highest level count the catalogue plays; a stored count above it is taken as this.</summary>
     public const int MaxLevelCount = 100_000;

@@ -11,10 +11,10 @@ namespace Headlong.Game.Level;
 public sealed class ThemeList
 {
     /// <summary>Stored key of the current theme's fill, 0 to 100.</summary>
-    public const string PercentageKey = "levelOpenPercentage";
+    public const string PercentageKey = Economy.StoredKeys.LevelOpenPercentage;
 
     /// <summary>Stored key of the levels passed within the current theme.</summary>
-    public const string LevelIndexKey = "themeLevelIndex";
+    public const string LevelIndexKey = Economy.StoredKeys.ThemeLevelIndex;
 
     /// <summary>The fill of a full theme, in percent.</summary>
     public const float FullPercentage = 100f;

@@ -9,7 +9,7 @@ namespace Headlong.Game.Racers;
 public sealed partial class TimingCharacterScript
 {
     /// <summary>Stored key of the player's place in the last finished race.</summary>
-    public const string PlayerPlaceKey = "PlayerPlace";
+    public const string PlayerPlaceKey = Economy.StoredKeys.PlayerPlace;
 
     /// <summary>Seconds after the finish by which the player must have boarded the lane's ride, or the win comes without it.</summary>
     public const float RideBoardingWait = 3f;

@@ -1,0 +1,101 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace Headlong.Engine.Storage;
+
+/// <summary>
+/// File steps for data that must survive a crash or a bad file: an atomic replace, and keeping an unreadable
+/// file aside under a fresh name instead of writing over it. Nothing here logs or throws on disk trouble;
+/// the caller decides what the player is told.
+/// </summary>
+public static class SafeFile
+{
+    /// <summary>Suffix of the file written before it replaces the real one.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>Suffix (followed by 1, 2, …) of files kept aside because they could not be read.</summary>
+    public const string KeptAsideSuffix = ".corrupt-";
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>: written to <c>path.tmp</c>, flushed to the
+    /// disk, then renamed over the old file, so a crash leaves the old or the new content, never a part.
+    /// Returns false with the reason when the disk refuses; the old file is then untouched.
+    /// </summary>
+    public static bool TryReplace(string path, ReadOnlySpan<byte> bytes, [NotNullWhen(false)] out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string temp = path + TempSuffix;
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                // The bytes must be on the disk before the rename publishes them, or a crash could expose an empty file.
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Renames <paramref name="path"/> to <c>path.corrupt-N</c> with the lowest N not yet taken, so earlier kept
+    /// files are never overwritten. Returns false with the reason when the file cannot be moved.
+    /// </summary>
+    public static bool TryKeepAside(string path, [NotNullWhen(true)] out string? keptAs, [NotNullWhen(false)] out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        for (int n = 1; ; n++)
+        {
+            string candidate = path + KeptAsideSuffix + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+                continue;
+            try
+            {
+                File.Move(path, candidate, overwrite: false);
+                keptAs = candidate;
+                error = null;
+                return true;
+            }
+            catch (IOException) when (File.Exists(candidate))
+            {
+                // Another process took this name between the check and the move; try the next one.
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                keptAs = null;
+                error = ex.Message;
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Deletes the temporary file an interrupted <see cref="TryReplace"/> left next to <paramref name="path"/>, if any.</summary>
+    public static void DeleteLeftoverTemp(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string temp = path + TempSuffix;
+        if (File.Exists(temp))
+            TryDelete(temp);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A stale temp file is harmless: the next write truncates it.
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Headlong.Engine.Storage;
+using Xunit;
+
+namespace Headlong.Engine.Tests.Storage;
+
+/// <summary>The atomic replace and the keep-aside of unreadable files.</summary>
+public sealed class SafeFileTests
+{
+    [Fact]
+    public void Replacing_leaves_the_new_bytes_and_no_temporary_file()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("data.bin");
+        File.WriteAllBytes(path, [9, 9, 9, 9]);
+
+        Assert.True(SafeFile.TryReplace(path, [1, 2], out _));
+
+        Assert.Equal([1, 2], File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + SafeFile.TempSuffix));
+    }
+
+    [Fact]
+    public void A_refused_write_keeps_the_old_file_and_says_why()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("data.bin");
+        File.WriteAllBytes(path, [7]);
+        // A folder where the temporary file should go makes the write fail the way a full or locked disk does.
+        Directory.CreateDirectory(path + SafeFile.TempSuffix);
+
+        Assert.False(SafeFile.TryReplace(path, [1, 2], out var error));
+
+        Assert.False(string.IsNullOrEmpty(error));
+        Assert.Equal([7], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void Keeping_aside_takes_the_first_free_number_and_never_overwrites_an_earlier_one()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("data.bin");
+        File.WriteAllBytes(path + SafeFile.KeptAsideSuffix + "1", [1]);
+        Directory.CreateDirectory(path + SafeFile.KeptAsideSuffix + "2");
+        File.WriteAllBytes(path, [3]);
+
+        Assert.True(SafeFile.TryKeepAside(path, out var keptAs, out _));
+
+        Assert.Equal(path + SafeFile.KeptAsideSuffix + "3", keptAs);
+        Assert.Equal([3], File.ReadAllBytes(keptAs));
+        Assert.Equal([1], File.ReadAllBytes(path + SafeFile.KeptAsideSuffix + "1"));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_missing_file_cannot_be_kept_aside()
+    {
+        using var folder = new TempFolder();
+
+        Assert.False(SafeFile.TryKeepAside(folder.File("absent.bin"), out _, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
