@@ -1,4 +1,3 @@
-using System.Globalization;
 using Headlong.Engine.Diagnostics;
 
 namespace Headlong.Engine.Storage;
@@ -17,10 +16,10 @@ public sealed class KeyValueStore
     public const string DefaultFileName = "store.txt";
 
     /// <summary>Suffix of the file written before it replaces the real one.</summary>
-    internal const string TempSuffix = ".tmp";
+    internal const string TempSuffix = SafeFile.TempSuffix;
 
     /// <summary>Suffix (followed by 1, 2, …) of files kept aside because they could not be read.</summary>
-    internal const string KeptAsideSuffix = ".corrupt-";
+    internal const string KeptAsideSuffix = SafeFile.KeptAsideSuffix;
 
     private readonly SortedDictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private string? _path;
@@ -158,28 +157,14 @@ public sealed class KeyValueStore
         if (_path is null)
             return;
 
-        string temp = _path + TempSuffix;
-        try
+        if (SafeFile.TryReplace(_path, StoreFile.Format(_values), out string? error))
         {
-            byte[] bytes = StoreFile.Format(_values);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // Data must be on the platter before the rename publishes it, or a crash could expose an empty file.
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, _path, overwrite: true);
             _writeFailing = false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else if (!_writeFailing)
         {
-            TryDelete(temp);
-            if (!_writeFailing)
-            {
-                _writeFailing = true;
-                Log.Warning($"Store '{_path}' could not be written ({ex.Message}); changes are kept in memory for now.");
-            }
+            _writeFailing = true;
+            Log.Warning($"Store '{_path}' could not be written ({error}); changes are kept in memory for now.");
         }
     }
 
@@ -217,7 +202,7 @@ public sealed class KeyValueStore
         }
 
         _values.Clear();
-        if (TryKeepAside(path, out string? keptAs, out string? error))
+        if (SafeFile.TryKeepAside(path, out string? keptAs, out string? error))
         {
             Log.Warning($"Store '{path}' is {problem}; kept it as '{keptAs}' and started from defaults.");
             return;
@@ -228,50 +213,6 @@ public sealed class KeyValueStore
         Log.Warning($"Store '{path}' is {problem} and could not be moved aside ({error}); values are kept in memory for this session only.");
     }
 
-    private void DeleteLeftoverTemp()
-    {
-        // The target file, if any, is the truth: a temp file only exists when a write was interrupted.
-        string temp = _path + TempSuffix;
-        if (File.Exists(temp))
-            TryDelete(temp);
-    }
-
-    private static bool TryKeepAside(string path, out string? keptAs, out string? error)
-    {
-        for (int n = 1; ; n++)
-        {
-            string candidate = path + KeptAsideSuffix + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(candidate) || Directory.Exists(candidate))
-                continue;
-            try
-            {
-                File.Move(path, candidate, overwrite: false);
-                keptAs = candidate;
-                error = null;
-                return true;
-            }
-            catch (IOException) when (File.Exists(candidate))
-            {
-                // Another process took this name between the check and the move; try the next one.
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                keptAs = null;
-                error = ex.Message;
-                return false;
-            }
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A stale temp file is harmless: the next write truncates it.
-        }
-    }
+    // The target file, if any, is the truth: a temp file only exists when a write was interrupted.
+    private void DeleteLeftoverTemp() => SafeFile.DeleteLeftoverTemp(_path!);
 }
