@@ -9,32 +9,56 @@ using Xunit;
 
 namespace Headlong.Game.Tests.Contraptions;
 
-/// <summary>The camera over a wheel gap: it watches the ride from its still view and never flies through the hubs or the axle.</summary>
+/// <summary>The camera over a wheel or swing gap: it watches the ride from its still view, never flies through the hubs or the axle, and is back on the chase by the finish.</summary>
 [Collection(FlowCollection.Name)]
 public sealed class RideViewTests
 {
     private static readonly string[] Solid = ["Hub", "Hub Cap", "Axle"];
 
-    [Fact]
-    public void A_wheel_ride_is_watched_from_the_still_view_clear_of_the_hubs_and_the_axle()
-    {
-        using var scene = new AutoplayScene(3, new AutoplaySettings()); // straight, then the first wheels
-        scene.Start();
-        scene.PlayLevels(1, 1f);
-        var level = LevelManager._currentLevel!;
-        var parts = new List<MeshRenderer>();
-        level.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
-        parts.RemoveAll(p => !Solid.Contains(p.Name, StringComparer.Ordinal));
-        Assert.NotEmpty(parts);
+    // Scenery pieces have hubs of their own (the windmill's); only the gaps' contraptions count here.
+    private static bool OnContraptionPiece(MeshRenderer part) =>
+        part.SceneObject.GetComponentInParent<PlatformScript>(includeInactive: true) is { } piece
+        && piece.SceneObject.GetComponentInChildren<Headlong.Game.Contraptions.TimingVehicle>(includeInactive: true) is not null;
 
-        var rig = CameraManager.I!._camParemt!;
-        var player = level.playerCharScript!;
+    [Theory]
+    [InlineData(3)] // a straight, then the first wheels, then a coin straight
+    [InlineData(8)] // a swing gap before a curve to the right
+    [InlineData(17)] // a sparse wheel gap before a curve to the right
+    public void A_ride_is_watched_from_the_still_view_clear_of_the_hubs_and_the_axle_and_the_chase_comes_back(int levelCount)
+    {
+        using var scene = new AutoplayScene(levelCount, new AutoplaySettings());
+        scene.Start();
+        var parts = new List<MeshRenderer>();
+        LevelScript? seen = null;
         var closest = float.PositiveInfinity;
         var watchedStill = false;
-        for (var t = 0f; t < 60f && scene.Results.Count == 0 && !player.didFinish; t += AutoplayScene.Frame)
+        var chasedAtFinish = false;
+        var finished = false;
+        for (var t = 0f; t < 120f && !finished; t += AutoplayScene.Frame)
         {
             scene.Runtime.Step(AutoplayScene.Frame);
-            watchedStill |= player.isInVehicle && CameraManager.I.isRotFixed;
+            var level = LevelManager._currentLevel;
+            if (level?.playerCharScript is not { } player || CameraManager.I is not { _camParemt: { } rig } camera)
+            {
+                continue;
+            }
+
+            // A fall restarts the level: its parts are new.
+            if (!ReferenceEquals(level, seen))
+            {
+                seen = level;
+                level.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
+                parts.RemoveAll(p => !Solid.Contains(p.Name, StringComparer.Ordinal) || !OnContraptionPiece(p));
+            }
+
+            watchedStill |= player.isInVehicle && camera.isRotFixed;
+            finished = player.didFinish;
+            if (!finished)
+            {
+                // Back on one of the player's own views before the finish takes the camera.
+                chasedAtFinish = camera.lerpTargetTransform?.SceneObject.GetComponentInParent<PlayerThirdPerson>(includeInactive: true) != null;
+            }
+
             foreach (var part in parts)
             {
                 var b = part.WorldBounds;
@@ -42,8 +66,9 @@ public sealed class RideViewTests
             }
         }
 
-        Assert.True(player.didFinish, "the player never crossed the wheels to the finish");
+        Assert.True(finished, "the player never crossed the gaps to the finish");
         Assert.True(closest > 1f, $"the camera came within {closest:F2} of a hub or the axle");
         Assert.True(watchedStill, "the ride was not watched from the still view");
+        Assert.True(chasedAtFinish, "the camera was still on the ride view when the player reached the finish");
     }
 }

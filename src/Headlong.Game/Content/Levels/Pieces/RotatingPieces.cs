@@ -101,6 +101,9 @@ internal static class RotatingPieces
     private const float RideViewLead = 3f;
     private const float RideViewSpeed = 1.5f;
     private const float ChaseViewPastExit = 5f;
+    private const float ViewZoneDepth = 1.5f;
+    private const float ViewZoneHeight = 8f;
+    private const float ViewZoneMargin = 6f;
 
     // The ride view: where it stands from the player's wheel's hub, and the point near the hub it looks at.
     private static readonly Vector3 RideViewFrom = new(-3.5f, 5.5f, -13f);
@@ -276,20 +279,22 @@ internal static class RotatingPieces
         var view = new SceneObject("Ride Camera", piece.Root.Transform).Transform;
         view.LocalPosition = playerWheel + RideViewFrom;
         view.LocalRotation = LookRotation.From(playerWheel + RideViewAt - view.LocalPosition, Vector3.UnitY);
-        var ride = CameraView(piece.Root.Transform, "Ride View", catchZ - RideViewLead);
+        var ride = CameraView(piece.Root.Transform, "Ride View", catchZ - RideViewLead - ViewZoneDepth);
         ride.isCamDynamic = false;
         ride.playerAngle.transform = view;
         ride.playerAngle.lerpSpeed = RideViewSpeed;
         CameraView(piece.Root.Transform, "Chase View", (2f * RunUp) + GapLength + ChaseViewPastExit).type = PlayerThirdPerson.CamType.Original;
     }
 
+    // A zone for the player's body, deep and tall and wider than the road, so a racer carried high or running a turn
+    // of the next piece cannot slip past it.
     private static CameraChanger CameraView(Transform parent, string name, float z)
     {
         var zone = new SceneObject(name, parent) { Layer = GameLayers.IgnoreRaycast };
-        zone.Transform.LocalPosition = new Vector3(0f, BotZoneHeight / 2f, z + (BotZoneDepth / 2f));
+        zone.Transform.LocalPosition = new Vector3(0f, ViewZoneHeight / 2f, z + (ViewZoneDepth / 2f));
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth), BotZoneHeight, BotZoneDepth);
+        box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth) + ViewZoneMargin, ViewZoneHeight, ViewZoneDepth);
         return zone.AddComponent<CameraChanger>();
     }
 
