@@ -13,6 +13,12 @@ internal static class Program
             return MemorySoak.Run(levels, Console.Out);
         }
 
+        if (args.Length > 0 && string.Equals(args[0], PhysicsShare.Option, StringComparison.Ordinal))
+        {
+            var races = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : PhysicsShare.DefaultRaces;
+            return PhysicsShare.Run(races, Console.Out);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using Headlong.Engine.Physics;
+using Headlong.Game.Core;
+using Headlong.Game.Level;
+
+namespace Headlong.Bench;
+
+/// <summary>How much of a race's wall time is Jitter2's own stepping, measured inside the game's frames.</summary>
+/// <remarks>
+/// Run with <c>--physics-share [races]</c>. Stepping the prepared world with nothing driving it (the ratio benchmark's
+/// baseline) lets bodies settle and costs less than the same world in a real race, where racers run, bump and board;
+/// timing the physics from its own pre- and post-step events inside the real race compares like with like. The share is
+/// the game's speed as a fraction of what physics alone would allow.
+/// </remarks>
+internal static class PhysicsShare
+{
+    public const string Option = "--physics-share";
+    public const int DefaultRaces = 5;
+    private const float Frame = 1f / 60f;
+    private const int LevelCount = 2;
+    private const int MaxFrames = 60 * 600;
+
+    public static int Run(int races, TextWriter output)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(races, 1);
+        for (var r = 0; r <= races; r++)
+        {
+            using var runtime = AutoplayBenchmarks.NewGame(LevelCount, out _);
+            for (var i = 0; i < MaxFrames && !GameManager.CanPlay; i++)
+            {
+                runtime.Step(Frame);
+            }
+
+            var world = PhysicsWorld.Of(runtime).Engine;
+            var inside = 0L;
+            var stepStarted = 0L;
+            Jitter2.World.WorldStep pre = _ => stepStarted = Stopwatch.GetTimestamp();
+            Jitter2.World.WorldStep post = _ => inside += Stopwatch.GetTimestamp() - stepStarted;
+            world.PreStep += pre;
+            world.PostStep += post;
+            var simulated = runtime.Clock.TimeAsDouble;
+            var total = Stopwatch.StartNew();
+            for (var i = 0; i < MaxFrames && LevelManager._currentLevel?.playerCharScript is not { didFinish: true }; i++)
+            {
+                runtime.Step(Frame);
+            }
+
+            total.Stop();
+            world.PreStep -= pre;
+            world.PostStep -= post;
+            simulated = runtime.Clock.TimeAsDouble - simulated;
+            var physics = (double)inside / Stopwatch.Frequency;
+            var wall = total.Elapsed.TotalSeconds;
+
+            // The first race warms the code up and is not reported.
+            if (r > 0)
+            {
+                output.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"race {r}: {simulated:0.0} s simulated in {wall * 1000:0} ms, physics {physics * 1000:0} ms: {simulated / wall:0}x real time, {simulated / physics:0}x for physics alone, share {physics / wall:0.00}"));
+            }
+        }
+
+        return 0;
+    }
+}
