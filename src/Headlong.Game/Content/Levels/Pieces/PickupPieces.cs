@@ -69,20 +69,9 @@ internal static class PickupPieces
     // zone on the way through, and the bots after run on.
     private static void HoldBotsForPlayer(Transform root)
     {
-        var waiter = Zone(root, "Bot Waiter", BotWaitZ).AddComponent<AIControllerDuoWaiter>();
-        var mover = Zone(root, "Bot Release", PlayerReleaseZ).AddComponent<AIControllerDuoMover>();
+        var waiter = PieceFrame.RoadZone(root, "Bot Waiter", BotWaitZ, ZoneDepth, ZoneHeight).AddComponent<AIControllerDuoWaiter>();
+        var mover = PieceFrame.RoadZone(root, "Bot Release", PlayerReleaseZ, ZoneDepth, ZoneHeight).AddComponent<AIControllerDuoMover>();
         mover.duoWaiters.Add(waiter);
-    }
-
-    // A trigger across the whole road, its near face at z.
-    private static SceneObject Zone(Transform root, string name, float z)
-    {
-        var zone = new SceneObject(name, root) { Layer = GameLayers.IgnoreRaycast };
-        zone.Transform.LocalPosition = new Vector3(0f, ZoneHeight / 2f, z + (ZoneDepth / 2f));
-        var box = zone.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth), ZoneHeight, ZoneDepth);
-        return zone;
     }
 
     /// <summary>A straight with a speed orb on every lane, then coins to run through fast.</summary>

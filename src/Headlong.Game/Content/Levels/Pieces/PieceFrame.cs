@@ -67,6 +67,18 @@ internal sealed class PieceFrame
         return frame;
     }
 
+    /// <summary>A trigger zone across the whole road (kerbs included, plus <paramref name="extraWidth"/>), standing on the road, its near face at <paramref name="z"/>.</summary>
+    /// <remarks>It sits on the layer that takes no rays, so lane casts and camera checks pass through it.</remarks>
+    public static SceneObject RoadZone(Transform parent, string name, float z, float depth, float height, float extraWidth = 0f)
+    {
+        var zone = new SceneObject(name, parent) { Layer = GameLayers.IgnoreRaycast };
+        zone.Transform.LocalPosition = new Vector3(0f, height / 2f, z + (depth / 2f));
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth) + extraWidth, height, depth);
+        return zone;
+    }
+
     /// <summary>A water trigger (a box of <paramref name="size"/> whose top centre is <paramref name="centreOfTop"/>) for racers who fall in.</summary>
     public SceneObject WaterTrigger(Vector3 centreOfTop, Vector3 size)
     {

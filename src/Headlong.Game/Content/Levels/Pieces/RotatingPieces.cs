@@ -288,15 +288,8 @@ internal static class RotatingPieces
 
     // A zone for the player's body, deep and tall and wider than the road, so a racer carried high or running a turn
     // of the next piece cannot slip past it.
-    private static CameraChanger CameraView(Transform parent, string name, float z)
-    {
-        var zone = new SceneObject(name, parent) { Layer = GameLayers.IgnoreRaycast };
-        zone.Transform.LocalPosition = new Vector3(0f, ViewZoneHeight / 2f, z + (ViewZoneDepth / 2f));
-        var box = zone.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth) + ViewZoneMargin, ViewZoneHeight, ViewZoneDepth);
-        return zone.AddComponent<CameraChanger>();
-    }
+    private static CameraChanger CameraView(Transform parent, string name, float z) =>
+        PieceFrame.RoadZone(parent, name, z, ViewZoneDepth, ViewZoneHeight, ViewZoneMargin).AddComponent<CameraChanger>();
 
     // Bots cannot see the contraption. Most of them stop with their head just where attach points meet running racers,
     // stand there a random moment, during which an attach point may come by and take them, and then run on at a full
@@ -315,12 +308,7 @@ internal static class RotatingPieces
     /// <summary>A bot behaviour changer across the whole road whose near face lies at <paramref name="z"/>: a bot's head crossing it gets <paramref name="type"/>.</summary>
     internal static TimingBotBehaviourChanger BotChanger(Transform parent, string name, float z, TimingBotBehaviourType type, int seed)
     {
-        var zone = new SceneObject(name, parent) { Layer = GameLayers.IgnoreRaycast };
-        zone.Transform.LocalPosition = new Vector3(0f, BotZoneHeight / 2f, z + (BotZoneDepth / 2f));
-        var box = zone.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth), BotZoneHeight, BotZoneDepth);
-        var changer = zone.AddComponent<TimingBotBehaviourChanger>();
+        var changer = PieceFrame.RoadZone(parent, name, z, BotZoneDepth, BotZoneHeight).AddComponent<TimingBotBehaviourChanger>();
         changer.newBehaviourType = type;
         changer.shouldCheckHeadTag = true;
         changer.Random = new RandomSource(TimingBotBehaviourChanger.RandomSeed + seed);
