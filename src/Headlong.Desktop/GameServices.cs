@@ -2,17 +2,18 @@ using Headlong.Engine;
 using Headlong.Engine.Platform;
 using Headlong.Engine.Storage;
 using Headlong.Game.Content;
+using Headlong.Game.Core;
 
 namespace Headlong.Desktop;
 
 /// <summary>The desktop's answers to the platform services the game asks for, and the game's first scene.</summary>
 internal static class GameServices
 {
-    /// <summary>Registers the store opened from disk and the desktop's stand-ins for the phone's services with <paramref name="runtime"/>.</summary>
+    /// <summary>Registers the store opened from disk and the desktop's stand-ins for the phone's services with <paramref name="runtime"/>, and hands the run's seed to its game state.</summary>
     internal static void Install(Runtime runtime, KeyValueStore store, string dataFolder, int seed)
     {
-        _ = seed;
         runtime.MakeCurrent();
+        GameState.Of(runtime).Seed = seed;
         runtime.SetService(store);
         runtime.SetService<IHaptics>(new RecordingHaptics(runtime));
 

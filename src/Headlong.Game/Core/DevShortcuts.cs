@@ -66,7 +66,8 @@ public static class DevShortcuts
 
         var transform = camera.Transform;
         var rig = Racers.CameraManager.I;
-        if (overviewReturn is { } back)
+        var state = GameState.Current;
+        if (state.OverviewReturn is { } back)
         {
             transform.LocalPosition = back.Position;
             transform.LocalRotation = back.Rotation;
@@ -76,7 +77,7 @@ public static class DevShortcuts
                 rig.Enabled = back.RigWasEnabled;
             }
 
-            overviewReturn = null;
+            state.OverviewReturn = null;
             return;
         }
 
@@ -102,7 +103,7 @@ public static class DevShortcuts
         var height = (span * 0.55f) / MathF.Tan(halfAngle);
         // The distance fog would hide a track seen from this high.
         var settings = Headlong.Engine.Rendering.RenderSettings.For(camera.SceneObject.Runtime);
-        overviewReturn = (transform.LocalPosition, transform.LocalRotation, settings.Fog, rig != null && rig.Enabled);
+        state.OverviewReturn = (transform.LocalPosition, transform.LocalRotation, settings.Fog, rig != null && rig.Enabled);
         settings.Fog = false;
         if (rig != null)
         {
@@ -134,7 +135,4 @@ public static class DevShortcuts
         Log.Info($"Shortcut: bought skin {next.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
         return next;
     }
-
-    [ThreadStatic]
-    private static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, bool Fog, bool RigWasEnabled)? overviewReturn;
 }

@@ -28,28 +28,28 @@ public sealed partial class GameManager : Singleton<GameManager>
     private const int TweenCapacity = 1200;
     private const int SequenceCapacity = 200;
 
-    // The flags are per thread, like the running loop, so loops on parallel test threads keep their own.
+    // The flags live in the running loop's game state; these names are the ones the rest of the game uses.
 
     /// <summary>The race is running for the player.</summary>
-    [ThreadStatic]
-    public static bool CanPlay;
+    public static bool CanPlay
+    {
+        get => GameState.Current.CanPlay;
+        set => GameState.Current.CanPlay = value;
+    }
 
     /// <summary>True from the start press until the race starts.</summary>
-    [ThreadStatic]
-    public static bool isInCountdown;
-
-    [ThreadStatic]
-    private static bool hapticsSwitchedOff;
+    public static bool isInCountdown
+    {
+        get => GameState.Current.IsInCountdown;
+        set => GameState.Current.IsInCountdown = value;
+    }
 
     /// <summary>The player's haptics switch, on until the stored choice is read; every haptic pulse of the game checks it.</summary>
     public static bool isHapticEnabled
     {
-        get => !hapticsSwitchedOff;
-        set => hapticsSwitchedOff = !value;
+        get => GameState.Current.IsHapticEnabled;
+        set => GameState.Current.IsHapticEnabled = value;
     }
-
-    [ThreadStatic]
-    private static TimingGameControl? detachedDefaults;
 
     public Material? _groundMat;
     public int targetFrameRate = 60;
@@ -73,7 +73,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     internal RandomSource Random { get; set; } = new(RandomSeed);
 
     /// <summary>The scene's tuning record, or a detached one holding the designer defaults when the scene has none.</summary>
-    private static TimingGameControl Tuning => TimingGameControl.I ?? (detachedDefaults ??= new TimingGameControl());
+    private static TimingGameControl Tuning => TimingGameControl.I ?? GameState.Current.DetachedTuning;
 
     /// <summary>Flips the player's haptics switch, stores it and updates the HUD's picture.</summary>
     public void ToggleHaptic()

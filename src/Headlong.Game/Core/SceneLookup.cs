@@ -3,24 +3,15 @@ using Headlong.Engine.Objects;
 
 namespace Headlong.Game.Core;
 
-/// <summary>The lookup behind every service accessor: a cached instance, refreshed when it is gone.</summary>
+/// <summary>The lookup behind every service accessor: the running loop's instance, found once and kept while it lives.</summary>
 public static class SceneLookup
 {
-    /// <summary>Returns <paramref name="cache"/> while it is alive and belongs to the running loop; otherwise searches the loaded scenes for the first live <typeparamref name="T"/>, caches it (possibly null) and returns it.</summary>
-    public static T? Find<T>(ref T? cache)
+    /// <summary>The running loop's live <typeparamref name="T"/>, or null when no loop runs or its loaded scenes hold none.</summary>
+    /// <remarks>The found instance is kept in the loop's <see cref="GameState"/>, so two loops never see each other's services.</remarks>
+    public static T? Find<T>()
         where T : Component
     {
         var runtime = Runtime.CurrentOrNull;
-        if (runtime is null)
-        {
-            return null;
-        }
-
-        if (cache is null || !EngineObject.IsAlive(cache) || !ReferenceEquals(cache.SceneObject.Runtime, runtime))
-        {
-            cache = runtime.Scenes.FindFirst<T>();
-        }
-
-        return cache;
+        return runtime is null ? null : GameState.Of(runtime).FindService<T>(runtime);
     }
 }

@@ -14,11 +14,8 @@ public sealed class UtilityRoutines : Behaviour
 {
     private static readonly Action<CustomDelegate> RaiseOne = static handler => handler();
 
-    [ThreadStatic]
-    private static UtilityRoutines? registered;
-
     /// <summary>The registered service, or null when none was created (or it has been destroyed).</summary>
-    public static UtilityRoutines? I => IsAlive(registered) ? registered : null;
+    public static UtilityRoutines? I => GameState.CurrentOrNull?.DelayedCalls is { } registered && IsAlive(registered) ? registered : null;
 
     /// <summary>Calls <paramref name="customDelegate"/> once, <paramref name="delay"/> seconds of scaled game time from now; an empty delegate runs nothing.</summary>
     public Routine DelayedCall(float delay, CustomDelegate? customDelegate) => StartRoutine(Delayed(delay, customDelegate));
@@ -37,13 +34,14 @@ public sealed class UtilityRoutines : Behaviour
         Callbacks.Invoke(AllStopped, RaiseOne);
     }
 
-    protected override void OnCreate() => registered = this;
+    protected override void OnCreate() => GameState.Of(SceneObject.Runtime).DelayedCalls = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(registered, this))
+        var state = GameState.Of(SceneObject.Runtime);
+        if (ReferenceEquals(state.DelayedCalls, this))
         {
-            registered = null;
+            state.DelayedCalls = null;
         }
     }
 

@@ -20,8 +20,6 @@ public sealed class PlayerData : Behaviour
     /// <summary>Seed of the shuffle's random source.</summary>
     public const int RandomSeed = 7919;
 
-    [ThreadStatic]
-    private static PlayerData? instance;
 
     /// <summary>Number of skins: the length of the first and third ownership arrays. Set by the scene; at least 1.</summary>
     public int _shopOneTypeLenght = 1;
@@ -39,7 +37,7 @@ public sealed class PlayerData : Behaviour
     public SaveData data = null!;
 
     /// <summary>The main scene's player data, or null when the loaded scenes hold none.</summary>
-    public static PlayerData? Instance => Core.SceneLookup.Find(ref instance);
+    public static PlayerData? Instance => Core.SceneLookup.Find<PlayerData>();
 
     internal RandomSource Random { get; set; } = new(RandomSeed);
 

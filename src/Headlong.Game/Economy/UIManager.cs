@@ -12,11 +12,9 @@ namespace Headlong.Game.Economy;
 /// </remarks>
 public sealed partial class UIManager : Behaviour
 {
-    [ThreadStatic]
-    private static UIManager? instance;
 
     /// <summary>The cached HUD, found in the loaded scenes when the cache is empty.</summary>
-    public static UIManager? Instance => Core.SceneLookup.Find(ref instance);
+    public static UIManager? Instance => Core.SceneLookup.Find<UIManager>();
 
     // Screens.
 

@@ -36,20 +36,27 @@ public sealed class LevelManager : Behaviour
     /// <summary>The pool index an advance wraps back to once it reaches the pool's last entry.</summary>
     public const int ThemeWrapIndex = 3;
 
-    [ThreadStatic]
-    private static LevelManager? instance;
 
-    /// <summary>Number of levels passed; 0 for a new player. Per thread, and reset when a manager is created.</summary>
-    [ThreadStatic]
-    public static int LevelCount;
+    /// <summary>Number of levels passed; 0 for a new player. Kept in the loop's game state, and reset when a manager is created.</summary>
+    public static int LevelCount
+    {
+        get => Core.GameState.Current.LevelCount;
+        set => Core.GameState.Current.LevelCount = value;
+    }
 
-    /// <summary>The level object in the scene. Per thread, and reset when a manager is created.</summary>
-    [ThreadStatic]
-    public static LevelScript? _currentLevel;
+    /// <summary>The level object in the scene. Kept in the loop's game state, and reset when a manager is created.</summary>
+    public static LevelScript? _currentLevel
+    {
+        get => Core.GameState.Current.CurrentLevel;
+        set => Core.GameState.Current.CurrentLevel = value;
+    }
 
     /// <summary>Carried; nothing reads it.</summary>
-    [ThreadStatic]
-    public static int tempLoopIndex;
+    public static int tempLoopIndex
+    {
+        get => Core.GameState.Current.LevelLoopIndex;
+        set => Core.GameState.Current.LevelLoopIndex = value;
+    }
 
     /// <summary>Names of the normal level objects in the resource folder "Levels".</summary>
     public string[] _levelNames = [];
@@ -101,7 +108,7 @@ public sealed class LevelManager : Behaviour
     private PassRecord? lastPass;
 
     /// <summary>The scene's level catalogue, or null when the scene has none.</summary>
-    public static LevelManager? Instance => Core.SceneLookup.Find(ref instance);
+    public static LevelManager? Instance => Core.SceneLookup.Find<LevelManager>();
 
     /// <summary>
     /// Destroys the current level object, builds the one for the current <see cref="LevelCount"/>, makes it current

@@ -10,8 +10,6 @@ public sealed class LevelMatrixHolder : Behaviour
     // Any fixed seed: replaying a level past the table may give another sequence; a test replaces the source to pin it.
     private const int RandomSeed = 0x1E7E1;
 
-    [ThreadStatic]
-    private static LevelMatrixHolder? instance;
 
     /// <summary>Whether the table's piece colours may be applied.</summary>
     public bool canChangeColor;
@@ -32,7 +30,7 @@ public sealed class LevelMatrixHolder : Behaviour
     public int repeatTime = 1;
 
     /// <summary>The scene's level table, or null when the scene has none.</summary>
-    public static LevelMatrixHolder? Instance => Core.SceneLookup.Find(ref instance);
+    public static LevelMatrixHolder? Instance => Core.SceneLookup.Find<LevelMatrixHolder>();
 
     /// <summary>Draws levels past the table's end; replaceable so a test can pin the draw.</summary>
     internal RandomSource Random { get; set; } = new(RandomSeed);

@@ -13,21 +13,12 @@ namespace Headlong.Game.Level;
 /// <para>An effect parented to something that is then destroyed (a racer, a whole level) is destroyed with it. Such a
 /// dead instance is replaced by a fresh one from the template the next time its turn comes, or at <see cref="ResetPooler"/>,
 /// so a pool keeps its size across levels.</para>
-/// <para>The maps are per thread, so loops running side by side (tests) never share pools.</para>
+/// <para>The maps live in the loop's <see cref="Core.GameState"/>, so loops running side by side (tests) never share pools.</para>
 /// </remarks>
 public sealed partial class ObjectPooler : Core.Singleton<ObjectPooler>
 {
     /// <summary>What a spawn of a kind without a pool logs.</summary>
     public const string NoPoolWarning = "Type Yanlış";
-
-    [ThreadStatic]
-    private static Dictionary<ObjectType, Queue<SceneObject>>? poolDictionary;
-
-    [ThreadStatic]
-    private static Dictionary<SceneObject, Vector3>? createdScales;
-
-    [ThreadStatic]
-    private static ObjectPooler? owner;
 
     /// <summary>The pool definitions, set by the scene before the pooler's first frame; one per kind.</summary>
     public List<Pool> Pools = [];
@@ -35,11 +26,13 @@ public sealed partial class ObjectPooler : Core.Singleton<ObjectPooler>
     private readonly Dictionary<ObjectType, Prefab> templates = [];
     private bool built;
 
-    /// <summary>The queues of this thread's pooler, oldest instance first; empty until the pools are built.</summary>
-    public static Dictionary<ObjectType, Queue<SceneObject>> PoolDictionary => poolDictionary ??= [];
+    /// <summary>The queues of this loop's pooler, oldest instance first; empty until the pools are built.</summary>
+    public static Dictionary<ObjectType, Queue<SceneObject>> PoolDictionary => Game.PoolQueues ??= [];
 
-    /// <summary>Each pooled instance's local scale as created; made once per thread and never cleared of live instances.</summary>
-    public static Dictionary<SceneObject, Vector3> objToScale => createdScales ??= [];
+    /// <summary>Each pooled instance's local scale as created; made once per loop and never cleared of live instances.</summary>
+    public static Dictionary<SceneObject, Vector3> objToScale => Game.PooledScales;
+
+    private static Core.GameState Game => Core.GameState.Current;
 
     /// <summary>Plays an effect: takes the next instance of <paramref name="type"/>, restarts it, places it at the world pose and, when <paramref name="parent"/> is given, under it (keeping that pose).</summary>
     /// <returns>The instance used, or null with the warning "Type Yanlış" when the kind has no pool (or there is no pooler).</returns>
@@ -47,7 +40,7 @@ public sealed partial class ObjectPooler : Core.Singleton<ObjectPooler>
     {
         var pooler = I;
         pooler?.EnsureBuilt();
-        if (pooler is null || poolDictionary is null || !poolDictionary.TryGetValue(type, out var queue) || queue.Count == 0)
+        if (pooler is null || Game.PoolQueues is not { } pools || !pools.TryGetValue(type, out var queue) || queue.Count == 0)
         {
             Log.Warning(NoPoolWarning);
             return null;
@@ -77,12 +70,12 @@ public sealed partial class ObjectPooler : Core.Singleton<ObjectPooler>
     public void ResetPooler()
     {
         EnsureBuilt();
-        if (poolDictionary is null)
+        if (Game.PoolQueues is not { } pools)
         {
             return;
         }
 
-        foreach (var (type, queue) in poolDictionary)
+        foreach (var (type, queue) in pools)
         {
             for (var i = queue.Count; i > 0; i--)
             {
@@ -107,23 +100,25 @@ public sealed partial class ObjectPooler : Core.Singleton<ObjectPooler>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(owner, this))
+        var state = Core.GameState.Of(SceneObject.Runtime);
+        if (ReferenceEquals(state.PoolOwner, this))
         {
-            owner = null;
-            poolDictionary = null;
+            state.PoolOwner = null;
+            state.PoolQueues = null;
         }
     }
 
     private void EnsureBuilt()
     {
-        if (built && ReferenceEquals(owner, this))
+        var state = Core.GameState.Of(SceneObject.Runtime);
+        if (built && ReferenceEquals(state.PoolOwner, this))
         {
             return;
         }
 
         built = true;
-        owner = this;
-        poolDictionary = [];
+        state.PoolOwner = this;
+        var poolDictionary = state.PoolQueues = [];
         templates.Clear();
         foreach (var pool in Pools)
         {

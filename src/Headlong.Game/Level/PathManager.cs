@@ -27,15 +27,13 @@ public sealed class PathManager : Behaviour
     private const int Left = 2;
     private const int NotALane = -1;
 
-    [ThreadStatic]
-    private static PathManager? instance;
 
     private Routine midSwap;
     private Routine rightSwap;
     private Routine leftSwap;
 
     /// <summary>The scene's race path.</summary>
-    public static PathManager? Instance => Core.SceneLookup.Find(ref instance);
+    public static PathManager? Instance => Core.SceneLookup.Find<PathManager>();
 
     public PathHolder? _midPath;
     public PathHolder? _rightPath;

@@ -6,11 +6,9 @@ namespace Headlong.Game.Level;
 /// <summary>Holds the references of the three fixed pieces every level needs: its start and its two kinds of end.</summary>
 public sealed partial class ProceduralPool : Behaviour
 {
-    [ThreadStatic]
-    private static ProceduralPool? instance;
 
     /// <summary>The scene's holder, or null when the loaded scenes have none.</summary>
-    public static ProceduralPool? Instance => Core.SceneLookup.Find(ref instance);
+    public static ProceduralPool? Instance => Core.SceneLookup.Find<ProceduralPool>();
 
     /// <summary>The start piece of every level.</summary>
     public AssetKey StartPiece;

@@ -25,9 +25,12 @@ public sealed class ThemeList
     /// <summary>Levels passed within a theme are counted no higher than the catalogue's own cap.</summary>
     private const int MaxLevelIndex = LevelManager.MaxLevelCount;
 
-    /// <summary>Cleared on reset; nothing reads it.</summary>
-    [ThreadStatic]
-    public static int tempLoopIndex;
+    /// <summary>Cleared on reset; nothing reads it. Kept in the loop's game state.</summary>
+    public static int tempLoopIndex
+    {
+        get => Core.GameState.Current.ThemeLoopIndex;
+        set => Core.GameState.Current.ThemeLoopIndex = value;
+    }
 
     /// <summary>The colour sets of this theme; one is picked at random for each level.</summary>
     public List<ThemeScriptable> themeList = [];

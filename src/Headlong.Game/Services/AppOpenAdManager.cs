@@ -10,8 +10,6 @@ namespace Headlong.Game.Services;
 /// </remarks>
 public sealed class AppOpenAdManager : Behaviour
 {
-    [ThreadStatic]
-    private static AppOpenAdManager? instance;
 
     private bool _isEverFinished;
 
@@ -24,7 +22,7 @@ public sealed class AppOpenAdManager : Behaviour
     public event Action<bool>? Event_OnFinish;
 
     /// <summary>The run's manager, or null when the loaded scenes have none.</summary>
-    public static AppOpenAdManager? Instance => Core.SceneLookup.Find(ref instance);
+    public static AppOpenAdManager? Instance => Core.SceneLookup.Find<AppOpenAdManager>();
 
     /// <summary>True once the flow has finished at least once.</summary>
     public bool IsEverFinished => _isEverFinished;

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Headlong.Engine.Tests.Fixtures;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Contraptions;
 
 /// <summary>Carrying a racer, with a finger held, allocates nothing frame after frame.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class BaseAllocationTests
 {
     [Fact]

@@ -46,7 +46,6 @@ internal sealed class ContraptionScene : IDisposable
 
     public ContraptionScene(bool floor = true)
     {
-        ResetStatics();
         Runtime = new Runtime();
         Runtime.MakeCurrent();
         GameLayers.Apply(Runtime.Layers);
@@ -219,21 +218,11 @@ internal sealed class ContraptionScene : IDisposable
     {
         audio.Dispose();
         Runtime.Dispose();
-        ResetStatics();
     }
 
     private static Sound Entry(string name) => new() { Name = name, Clip = new AudioClip(name, new float[80], 8000) };
 
     private static Prefab Effect(string name) => new(name, static root => root.AddComponent<SpawnCounter>());
-
-    private static void ResetStatics()
-    {
-        LevelManager._currentLevel = null;
-        LevelManager.LevelCount = 0;
-        GameManager.CanPlay = false;
-        GameManager.isInCountdown = false;
-        GameManager.isHapticEnabled = true;
-    }
 
     /// <summary>Counts how often a pooled effect was switched on (the pooler restarts an effect by switching it off and on).</summary>
     internal sealed class SpawnCounter : Behaviour

@@ -4,13 +4,11 @@ using Headlong.Game.Autoplay;
 using Headlong.Game.Level;
 using Headlong.Game.Racers;
 using Headlong.Game.Tests.Autoplay;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Contraptions;
 
 /// <summary>The camera over a wheel or swing gap: it watches the ride from its still view, never flies through the hubs or the axle, and is back on the chase by the finish.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RideViewTests
 {
     private static readonly string[] Solid = ["Hub", "Hub Cap", "Axle"];

@@ -2,13 +2,11 @@ using System.Numerics;
 using Headlong.Engine.Tests.Fixtures;
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Contraptions;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Contraptions;
 
 /// <summary>The rotating pieces' contraptions turn, chain their tours and steps, and carry a racer without allocating frame after frame.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RotatingAllocationTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Core;
 
 /// <summary>Delayed calls run once on scaled time; stopping them all cancels every pending one and tells the gates.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class DelayedCallTests
 {
     [Fact]

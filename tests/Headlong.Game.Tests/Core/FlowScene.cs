@@ -9,17 +9,16 @@ using Headlong.Game.Level;
 namespace Headlong.Game.Tests.Core;
 
 /// <summary>A stripped main scene: the flow's own services as the content builds them, a level object and recording platform services.</summary>
-/// <remarks>The HUD, catalogue and pools are left out, so the flow runs on its own. The flow's statics are put back on dispose.</remarks>
+/// <remarks>The HUD, catalogue and pools are left out, so the flow runs on its own.</remarks>
 internal sealed class FlowScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     public FlowScene(int levelCount = 0, bool levelBuilt = true, KeyValueStore? store = null)
     {
-        ResetStatics();
-        LevelManager.LevelCount = levelCount;
         Runtime = new Runtime();
         Runtime.MakeCurrent();
+        LevelManager.LevelCount = levelCount;
         Store = store ?? KeyValueStore.InMemory();
         Runtime.SetService(Store);
         Haptics = new RecordingHaptics(Runtime);
@@ -85,15 +84,5 @@ internal sealed class FlowScene : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        LevelManager._currentLevel = null;
-        LevelManager.LevelCount = 0;
-        GameManager.CanPlay = false;
-        GameManager.isInCountdown = false;
-        GameManager.isHapticEnabled = true;
     }
 }

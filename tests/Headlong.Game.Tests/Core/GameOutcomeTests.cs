@@ -7,7 +7,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Core;
 
 /// <summary>The three outcomes: the race stops, the flags say what happened, coins and the review request follow the rules.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class GameOutcomeTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Core;
 
 /// <summary>The opening fade, the start press and the countdown.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class GameStartTests
 {
     private const string Refused = "It's not startable";
@@ -35,24 +34,16 @@ public sealed class GameStartTests
     public void A_scene_with_only_the_game_manager_plays_with_the_designer_defaults()
     {
         using var runtime = new Runtime();
-        try
-        {
-            new SceneObject("Manager").AddComponent<GameManager>();
-            var runner = new HeadlessRunner(runtime, FlowScene.Frame);
+        new SceneObject("Manager").AddComponent<GameManager>();
+        var runner = new HeadlessRunner(runtime, FlowScene.Frame);
 
-            var opened = runner.RunUntil(() => GameManager.I!.startable, 300);
-            GameManager.I!.BeforeGameStartButton();
-            runner.RunSeconds(3.1f);
+        var opened = runner.RunUntil(() => GameManager.I!.startable, 300);
+        GameManager.I!.BeforeGameStartButton();
+        runner.RunSeconds(3.1f);
 
-            Assert.True(opened);
-            Assert.InRange(runtime.Clock.Time, 2.4f + 3.1f, 2.4f + 3.1f + (8 * FlowScene.Frame));
-            Assert.True(GameManager.CanPlay);
-        }
-        finally
-        {
-            GameManager.CanPlay = false;
-            GameManager.isInCountdown = false;
-        }
+        Assert.True(opened);
+        Assert.InRange(runtime.Clock.Time, 2.4f + 3.1f, 2.4f + 3.1f + (8 * FlowScene.Frame));
+        Assert.True(GameManager.CanPlay);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Core;
 
 /// <summary>The player's haptics switch gates every pulse; the collectible pulse has its own cooldown gate.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class HapticGateTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Core;
 
 /// <summary>The change of level behind the full-screen panel: what it puts back, what it cancels and when play may start again.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class LevelTransitionTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Core;
 
 /// <summary>The tuning record's bot name pool and random picks, and what the flow's content sets up.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class TuningTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Economy;
 
 /// <summary>The HUD's small displays: timing words, the name field, the settings drop-down, the fade's touch rule and the countdown.</summary>
-[Collection(HudStaticsCollection.Name)]
 public sealed class DisplayTests : HudFixture
 {
     [Theory]

@@ -4,11 +4,10 @@ using Headlong.Engine.Storage;
 using Headlong.Game.Content.Hud;
 using Headlong.Game.Core;
 using Headlong.Game.Economy;
-using Headlong.Game.Level;
 
 namespace Headlong.Game.Tests.Economy;
 
-/// <summary>A runtime with the real HUD built in it, stepped at 60 frames a second; the game's static progress is reset around each test.</summary>
+/// <summary>A runtime with the real HUD built in it, stepped at 60 frames a second; its game state is its own, so nothing carries over between tests.</summary>
 public abstract class HudFixture : IDisposable
 {
     protected const float Frame = 1f / 60f;
@@ -19,7 +18,6 @@ public abstract class HudFixture : IDisposable
     {
         Runtime = new Runtime();
         Runtime.MakeCurrent();
-        ResetStatics();
         Runner = new HeadlessRunner(Runtime, Frame);
     }
 
@@ -57,15 +55,7 @@ public abstract class HudFixture : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
         Runtime.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        LevelManager.LevelCount = 0;
-        LevelManager._currentLevel = null;
-        GameManager.isInCountdown = false;
     }
 }

@@ -6,7 +6,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Economy;
 
 /// <summary>The built HUD as a player meets it: every control on a screen can be seen and pressed without covering another.</summary>
-[Collection(HudStaticsCollection.Name)]
 public sealed class HudLayoutTests : HudFixture
 {
     private static readonly Rect Screen = Rect.FromMinMax(System.Numerics.Vector2.Zero, Canvas.ReferenceResolution);

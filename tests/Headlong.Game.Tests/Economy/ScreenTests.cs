@@ -6,7 +6,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Economy;
 
 /// <summary>Screen switching on the built HUD: what each screen shows, the level texts, the bot-win place and the timing of a switch.</summary>
-[Collection(HudStaticsCollection.Name)]
 public sealed class ScreenTests : HudFixture
 {
     [Theory]

@@ -7,7 +7,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Economy;
 
 /// <summary>The coin wallet: charges, payments, what is stored, bad stored values and the balance display.</summary>
-[Collection(HudStaticsCollection.Name)]
 public sealed class WalletTests : HudFixture
 {
     [Theory]

@@ -7,14 +7,12 @@ using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Headlong.Game.RaceEnd;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Headlong.Game.Tests.Racers;
 using Xunit;
 
 namespace Headlong.Game.Tests.RaceEnd;
 
 /// <summary>A bonus level's lines: the win line passes the level once, a losing line fails the player and takes a bot away, and a level passed there is not passed again at the finish.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class BonusLineTests
 {
     [Fact]

@@ -1,12 +1,10 @@
 using Headlong.Engine.Physics;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.RaceEnd;
 
 /// <summary>The finish line: the rides handed to the level, places by order of arrival, once per racer, and the player's camera change.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class FinishPlacingTests
 {
     [Fact]

@@ -3,13 +3,11 @@ using Headlong.Engine.Diagnostics;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.RaceEnd;
 
 /// <summary>The pole ride on the game's own end piece: its timing by place, the lights and their pulses, the top's pay, trophies and the win.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class PoleRideTests
 {
     private const float Frame = 1f / 60f;
@@ -88,7 +86,6 @@ public sealed class PoleRideTests
         scene.Finish(player, ahead: 2);
         scene.Board(player);
         scene.Racers.RunUntil(() => player.HasEndedRace, 10f);
-        GameManager.isHapticEnabled = true;
 
         Assert.Equal(pulses, scene.LightPulses);
         Assert.Equal(2, scene.Ride(1).currentGostergeIndex);

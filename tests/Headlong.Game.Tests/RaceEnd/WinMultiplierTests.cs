@@ -10,7 +10,6 @@ using Xunit;
 namespace Headlong.Game.Tests.RaceEnd;
 
 /// <summary>The win screen's multiplier chooser with the real HUD: what it shows with and without an advert, and that a win's coins are claimed once.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class WinMultiplierTests : IDisposable
 {
     private const int Collected = 40;

@@ -13,7 +13,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>The main scene's rig and the first level's start views: the camera is taken over without a jolt, and the ground fog has something to fade.</summary>
-[Collection(Core.FlowCollection.Name)]
 public sealed class CameraContentTests : IDisposable
 {
     private readonly Runtime runtime = new();
@@ -92,9 +91,5 @@ public sealed class CameraContentTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        LevelManager._currentLevel = null;
-        LevelManager.LevelCount = 0;
-        GameManager.CanPlay = false;
-        GameManager.isInCountdown = false;
     }
 }

@@ -12,7 +12,6 @@ using Xunit;
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>The game flow's camera steps: the start views, the camera on the player when the race starts, the heading put straight after every outcome.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class CameraFlowTests : IDisposable
 {
     private readonly FlowScene scene = new();

@@ -4,7 +4,6 @@ using Headlong.Engine.Input;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
-using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Headlong.Game.Racers;
 
@@ -23,7 +22,6 @@ internal sealed class ControllerScene : IDisposable
     {
         Runtime = new Runtime();
         Runtime.MakeCurrent();
-        ResetStatics();
         Touch = new ScriptedTouchSource();
         TouchInput.Install(Runtime, Touch);
         Runner = new HeadlessRunner(Runtime, Frame);
@@ -115,14 +113,6 @@ internal sealed class ControllerScene : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
         Runtime.Dispose();
-    }
-
-    private static void ResetStatics()
-    {
-        GameManager.CanPlay = false;
-        GameManager.isInCountdown = false;
-        LevelManager._currentLevel = null;
     }
 }

@@ -4,14 +4,12 @@ using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Game.Core;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 using ObjectType = Headlong.Game.Level.ObjectPooler.ObjectType;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>Speed pick-ups: one racer per pick-up, boosts that overlap hand back the speed from before the first, and the run follows the boost.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class PickupBoostTests
 {
     private const float Duration = 1f;

@@ -3,14 +3,12 @@ using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 using ObjectType = Headlong.Game.Level.ObjectPooler.ObjectType;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>Coin pick-ups: paid once to the player only, taken away by anyone, ignored by empty contraptions, switched-off racers and other lanes.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class PickupCoinTests
 {
     /// <summary>

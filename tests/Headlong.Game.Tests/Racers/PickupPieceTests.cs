@@ -3,13 +3,11 @@ using Headlong.Engine.Objects;
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Core;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>The pick-up pieces run for real: a racer held running down the middle lane takes that lane's pick-ups and none of the others'.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class PickupPieceTests
 {
     private const float MiddleLane = 0f;

@@ -4,14 +4,12 @@ using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
 using Headlong.Game.Core;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 using ObjectType = Headlong.Game.Level.ObjectPooler.ObjectType;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>Bumpers push a racer that runs into them, by their own direction and strength; jump pads launch a racer once per 0.7 s along its lane.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class PickupPushJumpTests
 {
     private const float Tolerance = 1e-3f;

@@ -6,13 +6,11 @@ using Headlong.Engine.Tests.Fixtures;
 using Headlong.Game.Content;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>The whole main scene in a race with both bots out: the steady frames of running and of the pole ride allocate nothing.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RaceAllocationTests : IDisposable
 {
     private const float Frame = 1f / 60f;

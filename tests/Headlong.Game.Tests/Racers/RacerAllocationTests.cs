@@ -1,11 +1,9 @@
 using Headlong.Engine.Tests.Fixtures;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>A racer's steady frames allocate nothing, footsteps included.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RacerAllocationTests
 {
     [Fact]

@@ -1,11 +1,9 @@
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>A racer that misses every water trigger and falls off the world counts as in the water instead of falling for ever.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RacerBelowWorldTests
 {
     [Theory]

@@ -6,13 +6,11 @@ using Headlong.Engine.Rendering;
 using Headlong.Game.Content.Racers;
 using Headlong.Game.Core;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>The racer's body: falling into water knocks it down, the tilt leans the head into the run, and colour changes stay on the racer's own renderer.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RacerBodyTests
 {
     [Theory]

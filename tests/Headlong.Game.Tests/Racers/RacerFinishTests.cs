@@ -1,13 +1,11 @@
 using Headlong.Engine.Ragdoll;
 using Headlong.Game.Level;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>The finish and the end of the race: places from the level's counter, ride sizes, the stored place, the delayed win, the rewards and the end pose.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RacerFinishTests
 {
     public static TheoryData<int, bool, int, int> Places => new()

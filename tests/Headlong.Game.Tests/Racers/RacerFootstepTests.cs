@@ -1,11 +1,9 @@
 using System.Numerics;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>The player's footsteps: the first 0.65 s after running starts, then one every 0.4 s and a frame, each with a body sound 0.05 s later; silence otherwise.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RacerFootstepTests
 {
     private const int FramesPerSecond = 60;

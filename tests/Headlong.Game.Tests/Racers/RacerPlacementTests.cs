@@ -3,14 +3,12 @@ using Headlong.Game.Content.Levels;
 using Headlong.Game.Content.Racers;
 using Headlong.Game.Core;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Headlong.Game.Tests.Level;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>The level places the real racers: the player on the right lane, two hidden kinematic bots on the middle and left, each with its lane path and look.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RacerPlacementTests
 {
     [Fact]

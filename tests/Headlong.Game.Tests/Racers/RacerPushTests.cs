@@ -1,13 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Headlong.Game.Racers;
-using Headlong.Game.Tests.Core;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
 /// <summary>Push backs: one per cooldown (end of frame, cooldown + 0.1 s, end of frame), none while a contraption holds the racer, and boarding re-arms at once.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class RacerPushTests
 {
     /// <summary>Each script is a list of "action@seconds"; the answer says, for each push in order, whether it landed.</summary>

@@ -28,10 +28,9 @@ internal sealed class RacerScene : IDisposable
 
     public RacerScene(bool floor = true, int levelCount = 0)
     {
-        ResetStatics();
-        LevelManager.LevelCount = levelCount;
         Runtime = new Runtime();
         Runtime.MakeCurrent();
+        LevelManager.LevelCount = levelCount;
         GameLayers.Apply(Runtime.Layers);
         Store = KeyValueStore.InMemory();
         Runtime.SetService(Store);
@@ -144,16 +143,7 @@ internal sealed class RacerScene : IDisposable
     {
         audio.Dispose();
         Runtime.Dispose();
-        ResetStatics();
     }
 
     private static Sound Entry(string name) => new() { Name = name, Clip = new AudioClip(name, new float[80], 8000) };
-
-    private static void ResetStatics()
-    {
-        LevelManager._currentLevel = null;
-        LevelManager.LevelCount = 0;
-        GameManager.CanPlay = false;
-        GameManager.isInCountdown = false;
-    }
 }
