@@ -101,9 +101,6 @@ public sealed class RagdollAnimation : Component
         }
     } = 1f;
 
-    /// <summary>Whether a bot drives this body rather than a player; for the game's own use.</summary>
-    public bool IsBot { get; set; }
-
     /// <summary>True while the body is off its feet or getting up; kept by the ragdoll each step.</summary>
     public bool LostBalance { get; private set; }
 

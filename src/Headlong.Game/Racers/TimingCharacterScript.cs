@@ -252,7 +252,6 @@ public sealed partial class TimingCharacterScript : Behaviour
         if (animationController is not null)
         {
             animSpeed = animationController.Speed;
-            animationController.IsBot = isBot;
         }
 
         ragdollBodies.Clear();
