@@ -144,7 +144,7 @@ public sealed partial class TimingCharacterScript : Behaviour
             canPush = true;
         }
 
-        balanceBehaviour?.EnterVehicle();
+        balanceBehaviour?.BeginCarry();
         charControlTiming?.StopPushBack();
     }
 

@@ -47,7 +47,7 @@ public sealed class RacerPushTests
                     break;
                 default:
                     racer.isInVehicle = false;
-                    racer.balanceBehaviour!.ExitVehicle();
+                    racer.balanceBehaviour!.EndCarry();
                     break;
             }
         }
