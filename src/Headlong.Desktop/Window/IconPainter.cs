@@ -45,7 +45,7 @@ internal static class IconPainter
                 f.Box(0.16f, -0.1f, 0.16f + Stroke, 0.02f, color);
                 f.Box(-0.34f, 0.02f, 0.34f, 0.44f, color);
                 break;
-            case ImageShape.Coin:
+            case ImageShape.RingedDisc:
                 f.Ring(Vector2.Zero, 0.48f - Stroke, 0.48f, 0f, 360f, color);
                 f.Disc(Vector2.Zero, 0.3f, color);
                 break;

@@ -3,7 +3,7 @@ namespace Headlong.Engine.Audio;
 /// <summary>A named, immutable run of mono PCM samples in −1…1 at a fixed sample rate.</summary>
 /// <remarks>
 /// Clips are plain data: they belong to no runtime and may be shared between threads and runtimes once built.
-/// Build them with <see cref="Synth"/> or take a ready one from <see cref="SoundBank"/>.
+/// Build them with <see cref="Synth"/>.
 /// </remarks>
 public sealed class AudioClip
 {

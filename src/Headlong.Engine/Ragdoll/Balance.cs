@@ -67,8 +67,8 @@ public sealed class Balance : Component
     /// <summary>Whether a knocked-over body gets up by itself. Default true.</summary>
     public bool CanGetUp { get; set; } = true;
 
-    /// <summary>True between <see cref="EnterVehicle"/> and <see cref="ExitVehicle"/>.</summary>
-    public bool InVehicle { get; private set; }
+    /// <summary>True between <see cref="BeginCarry"/> and <see cref="EndCarry"/>: the body hangs slack and does not try to stand.</summary>
+    public bool IsCarried { get; private set; }
 
     /// <summary>Share of the way through getting up, 0 … 1 (0 unless <see cref="BalanceState.GettingUp"/>).</summary>
     public float GetUpProgress => state == BalanceState.GettingUp ? Math.Min(progress, 1f) : 0f;
@@ -94,10 +94,10 @@ public sealed class Balance : Component
         Callbacks.Invoke(LostBalance);
     }
 
-    /// <summary>Takes the body into a vehicle: held by the head to <paramref name="holder"/> (if given) and not trying to stand until <see cref="ExitVehicle"/>.</summary>
-    public void EnterVehicle(RigidBody? holder = null)
+    /// <summary>Lets something else carry the body: held by the head to <paramref name="holder"/> (if given), off its feet and not trying to stand until <see cref="EndCarry"/>.</summary>
+    public void BeginCarry(RigidBody? holder = null)
     {
-        InVehicle = true;
+        IsCarried = true;
         if (holder is not null)
         {
             Owner.HoldHead(holder);
@@ -112,15 +112,15 @@ public sealed class Balance : Component
         UpdateShares();
     }
 
-    /// <summary>Lets the body out of its vehicle: the head is let go, and it gets up once it has been down for the down time.</summary>
-    public void ExitVehicle()
+    /// <summary>Ends a carry: the head is let go, and the body gets up once it has been down for the down time; nothing happens if it is not carried.</summary>
+    public void EndCarry()
     {
-        if (!InVehicle)
+        if (!IsCarried)
         {
             return;
         }
 
-        InVehicle = false;
+        IsCarried = false;
         Owner.ReleaseHead();
         downTime = 0f;
         UpdateShares();
@@ -168,7 +168,7 @@ public sealed class Balance : Component
         switch (state)
         {
             case BalanceState.Normal:
-                if (InVehicle || ragdoll.IsHeadHeld || ragdoll.ChestTilt > t.FallTilt || HipLag(ragdoll) > t.FallHipLag)
+                if (IsCarried || ragdoll.IsHeadHeld || ragdoll.ChestTilt > t.FallTilt || HipLag(ragdoll) > t.FallHipLag)
                 {
                     LoseBalance();
                 }
@@ -181,7 +181,7 @@ public sealed class Balance : Component
                     downTime += dt;
                 }
 
-                if (!InVehicle && !ragdoll.IsHeadHeld && CanGetUp && downTime >= t.DownTime)
+                if (!IsCarried && !ragdoll.IsHeadHeld && CanGetUp && downTime >= t.DownTime)
                 {
                     StartGettingUp();
                 }
@@ -247,7 +247,7 @@ public sealed class Balance : Component
                 AssistShare = 1f;
                 break;
             case BalanceState.Unpinned:
-                MuscleShare = InVehicle || (owner?.IsHeadHeld ?? false) ? t.HangStrength : t.KnockedStrength;
+                MuscleShare = IsCarried || (owner?.IsHeadHeld ?? false) ? t.HangStrength : t.KnockedStrength;
                 AssistShare = 0f;
                 break;
             default:

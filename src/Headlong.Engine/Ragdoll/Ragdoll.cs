@@ -122,7 +122,7 @@ public sealed class Ragdoll : Behaviour
     }
 
     /// <summary>Holds the crown of the head to <paramref name="holder"/> where both are now, until <see cref="ReleaseHead"/>.</summary>
-    /// <remarks>The holder is usually kinematic and should not collide with the head. The body goes slack to the hanging strength (see <see cref="Balance.EnterVehicle"/>).</remarks>
+    /// <remarks>The holder is usually kinematic and should not collide with the head. The body goes slack to the hanging strength (see <see cref="Balance.BeginCarry"/>).</remarks>
     public void HoldHead(RigidBody holder)
     {
         ArgumentNullException.ThrowIfNull(holder);

@@ -6,7 +6,7 @@ namespace Headlong.Engine.Ragdoll;
 /// <remarks>
 /// <para>The built-in states are chosen by the body itself: <see cref="Idle"/>, <see cref="Run"/> and
 /// <see cref="Jump"/> by the locomotion; <see cref="Fall"/>, <see cref="Lie"/> and <see cref="GetUp"/> by the
-/// balance; <see cref="Hang"/> while the head is held or in a vehicle. Any other state — <see cref="Win"/>,
+/// balance; <see cref="Hang"/> while the head is held or the body carried. Any other state — <see cref="Win"/>,
 /// <see cref="Lose"/>, or one added with <see cref="AddState"/> — plays once asked for with <see cref="Play"/>
 /// or a trigger of the same name, and holds until another is asked for or the body loses its balance.</para>
 /// <para>A trigger is seen by the next physics step and then cleared. A change of state blends over
@@ -100,9 +100,6 @@ public sealed class RagdollAnimation : Component
             field = Math.Clamp(value, MinSpeed, MaxSpeed);
         }
     } = 1f;
-
-    /// <summary>Whether a bot drives this body rather than a player; for the game's own use.</summary>
-    public bool IsBot { get; set; }
 
     /// <summary>True while the body is off its feet or getting up; kept by the ragdoll each step.</summary>
     public bool LostBalance { get; private set; }
@@ -220,7 +217,7 @@ public sealed class RagdollAnimation : Component
     private void Choose(Ragdoll ragdoll, Balance balance, Locomotion loco)
     {
         string wanted;
-        if (balance.InVehicle || ragdoll.IsHeadHeld)
+        if (balance.IsCarried || ragdoll.IsHeadHeld)
         {
             wanted = Hang;
         }

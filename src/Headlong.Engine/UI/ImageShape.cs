@@ -38,8 +38,8 @@ public enum ImageShape
     /// <summary>A padlock: a body with a shackle above.</summary>
     Lock,
 
-    /// <summary>A disc with an inner ring, as a round token.</summary>
-    Coin,
+    /// <summary>A disc inside a thin ring, with a gap between them.</summary>
+    RingedDisc,
 
     /// <summary>A five-pointed star, point up.</summary>
     Star,

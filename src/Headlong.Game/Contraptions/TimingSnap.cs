@@ -77,7 +77,7 @@ public class TimingSnap : Behaviour, ITriggerEnterHandler
         else if (racer.balanceBehaviour is { } balance)
         {
             // A worn contraption rides on a racer that keeps running: boarding must not leave it hanging off its feet.
-            balance.ExitVehicle();
+            balance.EndCarry();
             balance.State = BalanceState.Normal;
         }
 

@@ -414,7 +414,7 @@ public class TimingVehicle : Behaviour
         }
 
         racer.isInVehicle = false;
-        racer.balanceBehaviour?.ExitVehicle();
+        racer.balanceBehaviour?.EndCarry();
     }
 
     private void RefreshFingers()
@@ -490,7 +490,7 @@ public class TimingVehicle : Behaviour
         racer.isForcing = false;
         racer.charControlDidResetVel = false;
         racer.isInVehicle = false;
-        racer.balanceBehaviour?.ExitVehicle();
+        racer.balanceBehaviour?.EndCarry();
     }
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 0f ? Vector3.Normalize(v) : Vector3.Zero;

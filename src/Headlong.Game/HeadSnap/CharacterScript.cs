@@ -102,7 +102,6 @@ public sealed class CharacterScript : Behaviour
         if (animationController != null)
         {
             animSpeed = animationController.Speed;
-            animationController.IsBot = isBot;
         }
     }
 

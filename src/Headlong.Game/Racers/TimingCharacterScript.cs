@@ -144,7 +144,7 @@ public sealed partial class TimingCharacterScript : Behaviour
             canPush = true;
         }
 
-        balanceBehaviour?.EnterVehicle();
+        balanceBehaviour?.BeginCarry();
         charControlTiming?.StopPushBack();
     }
 
@@ -252,7 +252,6 @@ public sealed partial class TimingCharacterScript : Behaviour
         if (animationController is not null)
         {
             animSpeed = animationController.Speed;
-            animationController.IsBot = isBot;
         }
 
         ragdollBodies.Clear();

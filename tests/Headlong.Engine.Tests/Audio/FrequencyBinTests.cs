@@ -65,16 +65,17 @@ public sealed class FrequencyBinTests : RuntimeFixture
     [Fact]
     public void Rendering_and_reading_a_steady_mix_allocate_nothing()
     {
-        source.Clip = SoundBank.Get(SoundBank.MusicLoop);
+        // A long looping bed, a short looping tone and a one-shot of noise that ends while the mix is measured.
+        source.Clip = new AudioClip("music", Synth.Tone(Waveform.Triangle, 110f, 8f, 0.5f));
         source.Loop = true;
         source.Pitch = 1.3f;
         source.OutputGroup = audio.Mixer.Music;
         source.Play();
         var effects = new SceneObject("effects").AddComponent<AudioSource>();
         effects.Loop = true;
-        effects.Clip = SoundBank.Get(SoundBank.Coin);
+        effects.Clip = new AudioClip("ding", Synth.Tone(Waveform.Sine, 988f, 0.6f, 0.5f));
         effects.Play();
-        effects.PlayOneShot(SoundBank.Get(SoundBank.Whoosh), 0.7f);
+        effects.PlayOneShot(new AudioClip("whoosh", Synth.Noise(NoiseColor.White, 0.5f, seed: 202)), 0.7f);
         audio.Mixer.SetFloat(AudioMixer.MusicVolumeParameter, -6f);
 
         var output = new float[2048];

@@ -15,7 +15,7 @@ public sealed class RecordingOutputTests : RuntimeFixture
         var mixer = output.System.Mixer;
         var music = new SceneObject("music").AddComponent<AudioSource>();
         music.OutputGroup = mixer.Music;
-        music.Clip = SoundBank.Get(SoundBank.MusicLoop);
+        music.Clip = Tone("music", 8f);
         music.Volume = 0.8f;
         var sfx = new SceneObject("sfx").AddComponent<AudioSource>();
         sfx.OutputGroup = mixer.Effects;
@@ -24,17 +24,17 @@ public sealed class RecordingOutputTests : RuntimeFixture
         Frames(1);
         music.Play();
         Frames(2);
-        sfx.PlayOneShot(SoundBank.Get(SoundBank.Coin), 0.5f);
-        sfx.PlayOneShot(SoundBank.Get(SoundBank.Pop));
+        sfx.PlayOneShot(Tone("ding", 0.6f), 0.5f);
+        sfx.PlayOneShot(Tone("pop", 0.09f));
         Frames(1);
         music.Play(); // a restart is a new start
 
         Assert.Equal(
             [
-                new AudioPlayRecord("music_loop", 1, 0.8f, 1f, false, "Music"),
-                new AudioPlayRecord("coin", 3, 0.5f, 1.5f, true, "Effects"),
+                new AudioPlayRecord("music", 1, 0.8f, 1f, false, "Music"),
+                new AudioPlayRecord("ding", 3, 0.5f, 1.5f, true, "Effects"),
                 new AudioPlayRecord("pop", 3, 1f, 1.5f, true, "Effects"),
-                new AudioPlayRecord("music_loop", 4, 0.8f, 1f, false, "Music"),
+                new AudioPlayRecord("music", 4, 0.8f, 1f, false, "Music"),
             ],
             output.Played);
     }
@@ -46,7 +46,7 @@ public sealed class RecordingOutputTests : RuntimeFixture
         var holder = new SceneObject("holder");
         holder.SetActive(false);
         var source = holder.AddComponent<AudioSource>();
-        source.Clip = SoundBank.Get(SoundBank.Whoosh);
+        source.Clip = Tone("whoosh", 0.5f);
         source.PlayOnEnable = true;
 
         holder.SetActive(true);
@@ -72,7 +72,7 @@ public sealed class RecordingOutputTests : RuntimeFixture
         Assert.All(samples[200..], s => Assert.Equal(0f, s));
 
         output.Dispose();
-        source.PlayOneShot(SoundBank.Get(SoundBank.Click));
+        source.PlayOneShot(Tone("click", 0.03f));
         Assert.Single(output.Played);
     }
 
@@ -89,4 +89,7 @@ public sealed class RecordingOutputTests : RuntimeFixture
         Frames(1);
         Assert.False(source.IsPlaying);
     }
+
+    // What the output notes down does not depend on what a clip sounds like, so any tone of the length will do.
+    private static AudioClip Tone(string name, float seconds) => new(name, Synth.Tone(Waveform.Sine, 440f, seconds, 0.5f));
 }

@@ -15,7 +15,7 @@ public sealed class HangTests
         scene.Steps(25);
         var holder = scene.Holder(Crown(ragdoll));
         scene.Steps(1);
-        ragdoll.Balance.EnterVehicle(holder);
+        ragdoll.Balance.BeginCarry(holder);
         var lags = new List<float>();
         var worstGap = 0f;
 
@@ -36,7 +36,7 @@ public sealed class HangTests
         Assert.Equal(BalanceState.Unpinned, ragdoll.Balance.State);
         Assert.Equal(RagdollAnimation.Hang, ragdoll.Animation.State);
 
-        ragdoll.Balance.ExitVehicle();
+        ragdoll.Balance.EndCarry();
         scene.Steps(200);
         Assert.False(ragdoll.IsHeadHeld);
         Assert.Equal(BalanceState.Normal, ragdoll.Balance.State);

@@ -32,26 +32,99 @@ public sealed class LayeringTests
     {
         var leaks = Engine.GetTypes()
             .Where(t => !t.Name.StartsWith('<'))
-            .Where(t => Words(t.Name).Intersect(GameWords, StringComparer.Ordinal).Any())
+            .Where(t => HasGameWord(t.Name))
             .Select(t => t.FullName)
             .ToList();
 
         Assert.Empty(leaks);
     }
 
-    private static IEnumerable<string> Words(string pascalName)
+    // The game calls the engine by its members as much as by its types: a method, property, field, event, enum
+    // value or parameter named for the game has leaked a game rule down as surely as a type would.
+    [Fact]
+    public void Engine_public_member_and_parameter_names_carry_no_game_words()
     {
-        var start = 0;
-        for (var i = 1; i <= pascalName.Length; i++)
+        var leaks = Engine.GetExportedTypes()
+            .SelectMany(t => ReachableNames(t).Where(HasGameWord).Select(name => $"{t.FullName}: {name}"))
+            .ToList();
+
+        Assert.Empty(leaks);
+    }
+
+    [Theory]
+    [InlineData("CoinCount", true)]
+    [InlineData("laneIndex", true)] // a parameter's first word is lower case
+    [InlineData("Lane2", true)] // digits end a word
+    [InlineData("_track", true)]
+    [InlineData("HoldHead", false)]
+    [InlineData("Adjust", false)] // "Ad" only as a whole word
+    [InlineData("LoadAds", true)]
+    [InlineData("Tracking", false)]
+    [InlineData("UIBot", true)] // capitals in a row are words of one letter, so the word after them still splits off
+    public void The_word_check_matches_whole_words_only(string name, bool hasGameWord)
+    {
+        Assert.Equal(hasGameWord, HasGameWord(name));
+    }
+
+    private static bool HasGameWord(string name) => Words(name).Any(w => GameWords.Contains(w, StringComparer.OrdinalIgnoreCase));
+
+    // The names another assembly writes to use a public engine type: its public and protected members, and the
+    // parameters of its methods, constructors, indexers and delegates. Accessors, operators and constructors
+    // carry compiler names, but their parameters count; nested types are checked as types.
+    private static IEnumerable<string> ReachableNames(Type type)
+    {
+        const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var member in type.GetMembers(Declared))
         {
-            if (i == pascalName.Length || char.IsUpper(pascalName[i]) || pascalName[i] == '`')
+            var reachable = member switch
             {
-                yield return pascalName[start..i];
-                start = i;
-                if (i < pascalName.Length && pascalName[i] == '`')
+                MethodBase method => Reachable(method),
+                FieldInfo field => field.IsPublic || field.IsFamily || field.IsFamilyOrAssembly,
+                PropertyInfo property => property.GetAccessors(nonPublic: true).Any(Reachable),
+                EventInfo e => e.AddMethod is { } add && Reachable(add),
+                _ => false,
+            };
+            if (!reachable)
+            {
+                continue;
+            }
+
+            if (member is not MethodBase { IsSpecialName: true } && !member.Name.StartsWith('<'))
+            {
+                yield return member.Name;
+            }
+
+            if (member is MethodBase withParameters)
+            {
+                foreach (var parameter in withParameters.GetParameters())
                 {
-                    yield break;
+                    if (parameter.Name is { Length: > 0 } name)
+                    {
+                        yield return name;
+                    }
                 }
+            }
+        }
+    }
+
+    private static bool Reachable(MethodBase method) => method.IsPublic || method.IsFamily || method.IsFamilyOrAssembly;
+
+    // A new word starts at each capital; anything not a letter (digits, underscores, a generic's arity) ends one.
+    private static IEnumerable<string> Words(string name)
+    {
+        var start = -1;
+        for (var i = 0; i <= name.Length; i++)
+        {
+            var letter = i < name.Length && char.IsLetter(name[i]);
+            if (start >= 0 && (!letter || char.IsUpper(name[i])))
+            {
+                yield return name[start..i];
+                start = -1;
+            }
+
+            if (letter && start < 0)
+            {
+                start = i;
             }
         }
     }

@@ -47,7 +47,7 @@ public sealed class BaseCarryTests : IDisposable
         Assert.Null(racer.charControlTiming!.currentSnap);
         Assert.False(racer.isInVehicle);
         Assert.Equal(RagdollMode.Alive, racer.ragdollController!.Mode);
-        Assert.False(racer.balanceBehaviour!.InVehicle);
+        Assert.False(racer.balanceBehaviour!.IsCarried);
 
         // A second release (a detaching trigger after the ride ended) does nothing.
         ride.DetachRacer();
@@ -117,7 +117,7 @@ public sealed class BaseCarryTests : IDisposable
         Assert.False(racer.isForcing);
         Assert.False(racer.charControlDidResetVel);
         Assert.True(racer.balanceBehaviour!.CanGetUp);
-        Assert.False(racer.balanceBehaviour.InVehicle);
+        Assert.False(racer.balanceBehaviour.IsCarried);
         Assert.Equal(RagdollMode.Alive, racer.ragdollController.Mode);
     }
 

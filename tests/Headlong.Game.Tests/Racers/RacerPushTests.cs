@@ -45,7 +45,7 @@ public sealed class RacerPushTests
                     break;
                 default:
                     racer.isInVehicle = false;
-                    racer.balanceBehaviour!.ExitVehicle();
+                    racer.balanceBehaviour!.EndCarry();
                     break;
             }
         }

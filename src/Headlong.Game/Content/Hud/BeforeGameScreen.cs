@@ -97,7 +97,7 @@ internal static class BeforeGameScreen
     private static void Upgrades(Transform parent, UIManager hud, HudButtons all)
     {
         hud._upgradeBtn = Upgrade(parent, "Upgrade Speed", "SPEED", ImageShape.Arrow, Orange, OrangeShadow, -230f, 90f, all);
-        hud._upgradeBtn2 = Upgrade(parent, "Upgrade Income", "INCOME", ImageShape.Coin, Green, GreenShadow, 230f, 0f, all);
+        hud._upgradeBtn2 = Upgrade(parent, "Upgrade Income", "INCOME", ImageShape.RingedDisc, Green, GreenShadow, 230f, 0f, all);
     }
 
     // The upgrades open once the upgrade tracks exist; until then the buttons are only shown.

@@ -162,7 +162,7 @@ internal static class HudStyle
     internal static RectTransform Coin(Transform parent, string name, Vector2 position, float diameter, Vector2 anchor)
     {
         var rim = Panel(parent, name, ImageShape.Circle, GoldShadow, anchor, position, new Vector2(diameter));
-        Panel(rim.Transform, "Face", ImageShape.Coin, Gold, Centre, new Vector2(0f, 3f), new Vector2(diameter * 0.9f));
+        Panel(rim.Transform, "Face", ImageShape.RingedDisc, Gold, Centre, new Vector2(0f, 3f), new Vector2(diameter * 0.9f));
         return rim.RectTransform;
     }
 }

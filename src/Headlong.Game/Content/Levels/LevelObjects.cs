@@ -4,6 +4,7 @@ using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
+using Headlong.Game.RaceEnd;
 
 namespace Headlong.Game.Content.Levels;
 
@@ -65,8 +66,11 @@ internal static class LevelObjects
 
         // Off the track is out of a bonus level: its fall catcher is a losing line too.
         var catcher = FallCatcher(root.Transform);
-        catcher.AddComponent<RaceEnd.TriggerBonusEndOrLose>().isTriggerWin = false;
-        root.AddComponent<BonusLines>().bandMaterial = look.Gold;
+        catcher.AddComponent<TriggerBonusEndOrLose>().isTriggerWin = false;
+        var lines = root.AddComponent<BonusLines>();
+        lines.bandMaterial = look.Gold;
+        lines.lineWidth = LevelLook.RoadWidth + (2f * LevelLook.KerbWidth);
+        lines.bandWidth = LevelLook.RoadWidth;
     });
 
     // The level script on the root, and the road parent in a container of its own as child 0: each assembly clears

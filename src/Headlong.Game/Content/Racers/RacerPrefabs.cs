@@ -92,7 +92,7 @@ public static class RacerPrefabs
 
             // Waiter zones hold bots by the hip.
             hip.SceneObject.Tag = AIControllerDuoWaiter.BotHipTag;
-            bot.countdownCloseObject = BotNameTag.Build(bot, racer.ragdollHeadRb!.Transform, root.Transform);
+            bot.countdownCloseObject = BotNameTagPrefab.Build(bot, racer.ragdollHeadRb!.Transform, root.Transform);
         });
     }
 

@@ -1,8 +1,9 @@
 using Headlong.Engine.Objects;
 
-namespace Headlong.Game.Content.Hud;
+namespace Headlong.Game.Economy;
 
 /// <summary>Shows a piece that several screens share (the place badge, the level title) while any of those screens is up.</summary>
+/// <remarks>Put on a shared piece's holder by <see cref="Content.Hud.HudContent"/>.</remarks>
 internal sealed class ShowWithScreens : Behaviour
 {
     public SceneObject?[] screens = [];

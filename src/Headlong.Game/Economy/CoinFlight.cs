@@ -3,11 +3,11 @@ using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Tweening;
 using Headlong.Engine.UI;
-using Headlong.Game.Economy;
 
-namespace Headlong.Game.Content.Hud;
+namespace Headlong.Game.Economy;
 
 /// <summary>Coins that burst from the reward and fly in curves to the balance display each time the object is activated; the display bumps as the last one lands.</summary>
+/// <remarks>Built with its coins by <see cref="Content.Hud.HudContent"/>.</remarks>
 internal sealed class CoinFlight : Behaviour
 {
     internal const float FlightSeconds = 0.75f;

@@ -4,9 +4,10 @@ using Headlong.Engine.Objects;
 using Headlong.Engine.Tweening;
 using Headlong.Engine.UI;
 
-namespace Headlong.Game.Content.Hud;
+namespace Headlong.Game.Economy;
 
 /// <summary>Pops its node in each time it is activated and, when <see cref="holdSeconds"/> is above 0, fades its group out after that long.</summary>
+/// <remarks>Put on the timing feedback by <see cref="Content.Hud.HudContent"/>.</remarks>
 internal sealed class PopOnEnable : Behaviour
 {
     internal const float PopSeconds = 0.3f;

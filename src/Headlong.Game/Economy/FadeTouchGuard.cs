@@ -1,13 +1,14 @@
 using Headlong.Engine.Objects;
 using Headlong.Engine.UI;
 
-namespace Headlong.Game.Content.Hud;
+namespace Headlong.Game.Economy;
 
 /// <summary>Lets the full-screen fade catch touches only while it can be seen.</summary>
 /// <remarks>
 /// The game flow drives the fade's alpha and nothing else. An invisible group still catches touches unless it
 /// stops blocking them, so this follows the alpha after every frame: the covered screen cannot be tapped
 /// while the level is rebuilt behind it, and the start screen takes taps as soon as the fade is gone.
+/// Put on the fade by <see cref="Content.Hud.HudContent"/>.
 /// </remarks>
 internal sealed class FadeTouchGuard : Behaviour
 {

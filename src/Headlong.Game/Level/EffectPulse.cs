@@ -2,10 +2,13 @@ using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Rendering;
 
-namespace Headlong.Game.Content.Effects;
+namespace Headlong.Game.Level;
 
 /// <summary>A solid flash of a pooled effect: its mesh grows from <see cref="startScale"/> to <see cref="endScale"/> over <see cref="lifetime"/> seconds, then hides.</summary>
-/// <remarks>Starts over each time its object is activated, as the pool's particles do, and leaves the pooled root's scale alone.</remarks>
+/// <remarks>
+/// <para>Starts over each time its object is activated, as the pool's particles do, and leaves the pooled root's scale alone.</para>
+/// <para>Put on the pools' flash effects by <see cref="Content.Effects.PoolContent"/>.</para>
+/// </remarks>
 public sealed class EffectPulse : Behaviour
 {
     /// <summary>Seconds the flash shows.</summary>

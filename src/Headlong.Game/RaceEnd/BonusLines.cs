@@ -3,15 +3,15 @@ using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
-using Headlong.Game.RaceEnd;
 
-namespace Headlong.Game.Content.Levels;
+namespace Headlong.Game.RaceEnd;
 
 /// <summary>Lays a bonus level's lines once its track is assembled: a golden win line where the end piece begins, and a losing line over every stretch of water.</summary>
 /// <remarks>
 /// A bonus level ends at its win line, well before the end piece's finish and rides, so a winner has stopped long
 /// before it could reach them. Falling in the water fails the bonus level instead of leaving the player lying there.
 /// The pieces come from the level table, so the lines are found from what was placed, not authored per level.
+/// The bonus level's builder, <see cref="Content.Levels.LevelObjects"/>, puts it on the level's root with the road's widths.
 /// </remarks>
 internal sealed class BonusLines : Behaviour
 {
@@ -32,6 +32,12 @@ internal sealed class BonusLines : Behaviour
 
     /// <summary>The material of the win line's band across the road.</summary>
     public Headlong.Engine.Rendering.Material? bandMaterial;
+
+    /// <summary>Width of the win line's trigger, kerb to kerb; the level's builder sets it from the road it lays.</summary>
+    public float lineWidth;
+
+    /// <summary>Width of the win line's band, the road between the kerbs; the level's builder sets it with <see cref="lineWidth"/>.</summary>
+    public float bandWidth;
 
     protected override void OnCreate()
     {
@@ -78,14 +84,14 @@ internal sealed class BonusLines : Behaviour
             var line = new SceneObject(WinLineName, end) { Layer = GameLayers.IgnoreRaycast };
             line.Transform.LocalPosition = new Vector3(0f, LineHeight / 2f, WinLineZ);
             var volume = line.AddComponent<BoxCollider>();
-            volume.Size = new Vector3(LevelLook.RoadWidth + (2f * LevelLook.KerbWidth), LineHeight, 0.5f);
+            volume.Size = new Vector3(lineWidth, LineHeight, 0.5f);
             volume.IsTrigger = true;
             line.AddComponent<TriggerBonusEndOrLose>().isTriggerWin = true;
             if (bandMaterial != null)
             {
                 var band = new SceneObject("Band", line.Transform);
                 band.Transform.LocalPosition = new Vector3(0f, 0.02f - (LineHeight / 2f), 0f);
-                band.Transform.LocalScale = new Vector3(LevelLook.RoadWidth, 0.04f, 0.6f);
+                band.Transform.LocalScale = new Vector3(bandWidth, 0.04f, 0.6f);
                 var renderer = band.AddComponent<Headlong.Engine.Rendering.MeshRenderer>();
                 renderer.Mesh = Headlong.Engine.Rendering.Primitives.Cube();
                 renderer.Material = bandMaterial;
