@@ -5,6 +5,7 @@ using Headlong.Engine.Physics;
 using Headlong.Engine.Rendering;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
+using Headlong.Game.Level;
 using Headlong.Game.RaceEnd;
 using Headlong.Game.Racers;
 
@@ -56,9 +57,6 @@ internal static class EndPieces
 
     private const float TriggerHeight = 4f;
 
-    // Lane centres by ride: right lane (+x), middle, left.
-    private static readonly float[] RideLanes = [LevelLook.LaneWidth, 0f, -LevelLook.LaneWidth];
-
     private static readonly string[] BalloonColors = ["#FF5D8F", "#FFD43B", "#4DABF7", "#69DB7C", "#B197FC"];
 
     public static Prefab Start(LevelLook look) => PieceFrame.Prefab(look, PieceKeys.Start, piece =>
@@ -67,9 +65,9 @@ internal static class EndPieces
         look.Road(piece.Body, 0f, StartLength);
         Checkers(look, piece.Body, StartLineZ, 2);
         var laneColors = new[] { "#FF922B", "#4DABF7", "#B197FC" };
-        for (var lane = 0; lane < RideLanes.Length; lane++)
+        for (var lane = 0; lane < Lanes.Count; lane++)
         {
-            var x = RideLanes[lane];
+            var x = Lanes.RaceOrder[lane];
             look.Box(piece.Body, "Lane Mark", look.Of(laneColors[lane]), new Vector3(x, 0f, 1f), new Vector3(1.4f, 0.03f, 2.4f));
             look.Box(piece.Body, "Lane Mark Line", look.Line, new Vector3(x, 0f, 3.3f), new Vector3(1.4f, 0.035f, 0.2f));
         }
@@ -90,10 +88,10 @@ internal static class EndPieces
     {
         piece.SetExit(new Vector3(0f, 0f, EndLength));
         var finish = Finish(piece);
-        for (var i = 0; i < RideLanes.Length; i++)
+        for (var i = 0; i < Lanes.Count; i++)
         {
             var marker = new SceneObject(RideName(i), piece.Root.Transform);
-            marker.Transform.LocalPosition = new Vector3(RideLanes[i], 0f, RidesZ);
+            marker.Transform.LocalPosition = new Vector3(Lanes.RaceOrder[i], 0f, RidesZ);
             var ride = marker.AddComponent<LevelEndPoleDancer>();
             ride.cibikLaneHolder = marker.AddComponent<CibikLaneHolder>();
             Ride(look, ride);
@@ -102,9 +100,9 @@ internal static class EndPieces
 
         look.Road(piece.Body, 0f, EndLength);
         Checkers(look, piece.Body, FinishZ - 0.5f, 2);
-        for (var i = 0; i < RideLanes.Length; i++)
+        for (var i = 0; i < Lanes.Count; i++)
         {
-            look.Solid(piece.Body, "Ride Pad", look.Cylinder, firstLevel ? look.Of("#FFF3BF") : look.Gold, new Vector3(RideLanes[i], 0.05f, RidesZ), new Vector3(1.7f, 0.1f, 1.7f));
+            look.Solid(piece.Body, "Ride Pad", look.Cylinder, firstLevel ? look.Of("#FFF3BF") : look.Gold, new Vector3(Lanes.RaceOrder[i], 0.05f, RidesZ), new Vector3(1.7f, 0.1f, 1.7f));
         }
 
         // A wall at the far end, so nobody runs off past the rides.
@@ -296,7 +294,7 @@ internal static class EndPieces
 
         // Close behind the player's ride and a little to its left while it climbs (the target rises with the ride);
         // then well back and up, where all three poles and their tops are in view whatever the places.
-        var playerRide = new Vector3(RideLanes[0], 0f, RidesZ);
+        var playerRide = new Vector3(Lanes.Right, 0f, RidesZ);
         trigger.lerpTargetT = CameraTarget(finish.Transform, CameraTargetName, new Vector3(0.4f, 3f, RidesZ - 6.5f), playerRide + new Vector3(0f, 2.4f, 0f));
         trigger.secondLerpTargetT = CameraTarget(finish.Transform, SecondCameraTargetName, new Vector3(-0.5f, 7.5f, RidesZ - 15f), new Vector3(0.5f, 5.5f, RidesZ));
         return trigger;
@@ -316,7 +314,7 @@ internal static class EndPieces
     // lane for the countdown, from where the chase takes over when the race starts.
     private static void StartCamera(PieceFrame piece)
     {
-        var lift = new Vector3(0f, Level.LevelScript.StartHeight, 0f);
+        var lift = new Vector3(0f, LevelScript.StartHeight, 0f);
         var changerObj = new SceneObject(StartCameraName, piece.Root.Transform);
         changerObj.Transform.LocalPosition = MainWorld.WaitingLookPoint - lift;
         var changer = changerObj.AddComponent<CameraTargetChanger>();
@@ -325,7 +323,7 @@ internal static class EndPieces
         var waiting = new SceneObject("Waiting View", piece.Root.Transform).Transform;
         waiting.LocalPosition = MainWorld.CameraPosition - lift;
         var countdown = new SceneObject("Countdown View", piece.Root.Transform).Transform;
-        countdown.LocalPosition = new Vector3(LevelLook.LaneWidth * 0.8f, 3.6f, -4.5f);
+        countdown.LocalPosition = new Vector3(Lanes.Right * 0.8f, 3.6f, -4.5f);
         changer.newLerpTargetTransforms.Add(waiting);
         changer.newLerpTargetTransforms.Add(countdown);
     }

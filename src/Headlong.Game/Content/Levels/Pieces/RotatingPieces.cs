@@ -68,8 +68,7 @@ internal static class RotatingPieces
     private const float BeamThickness = 0.2f;
     private const float TowerX = (LevelLook.RoadWidth / 2f) + LevelLook.KerbWidth + 1.2f;
 
-    // Lane centres, right (the player's) first, then the middle and the left.
-    private static readonly float[] Lanes = [2f, 0f, -2f];
+    // The names of the lanes' contraptions, in race order.
     private static readonly string[] LaneNames = ["Right", "Middle", "Left"];
 
     // The bright pool of the colour wheel: more colours than it has attach points, so every point differs.
@@ -125,7 +124,7 @@ internal static class RotatingPieces
             BotTiming(piece, pace.BotPause, pace.BotStopChance, seed);
             RideView(piece);
             WheelStand(look, anchor);
-            for (var lane = 0; lane < Lanes.Length; lane++)
+            for (var lane = 0; lane < Lanes.Count; lane++)
             {
                 var root = LaneRoot(anchor, "Turning Wheel", lane);
                 var wheel = root.AddComponent<TimingDonmeDolap>();
@@ -172,7 +171,7 @@ internal static class RotatingPieces
             WheelStand(look, anchor);
             var gateZ = 1.2f;
             look.Arch(piece.Props, "Colour Arch", gateZ, look.Kerb, look.Dark, height: 3.6f);
-            for (var lane = 0; lane < Lanes.Length; lane++)
+            for (var lane = 0; lane < Lanes.Count; lane++)
             {
                 var root = LaneRoot(anchor, "Colour Wheel", lane);
                 var wheel = root.AddComponent<TimingDonmeDolapColored>();
@@ -199,7 +198,7 @@ internal static class RotatingPieces
                 }
 
                 // The gate hangs under the arch over this lane, a child of its wheel so it finds it.
-                var gate = Gate(look, root.Transform, "Colour Gate", new Vector3(0f, 0f, gateZ - (RunUp + (GapLength / 2f))), LevelLook.LaneWidth - 0.1f, white);
+                var gate = Gate(look, root.Transform, "Colour Gate", new Vector3(0f, 0f, gateZ - (RunUp + (GapLength / 2f))), Lanes.Spacing - 0.1f, white);
                 gate.isNormalizer = false;
                 wheel.startColorChanger = gate;
             }
@@ -223,7 +222,7 @@ internal static class RotatingPieces
             BotTiming(piece, SwingBotPause, SwingBotStopChance, seed);
             RideView(piece);
             SwingStand(look, anchor);
-            for (var lane = 0; lane < Lanes.Length; lane++)
+            for (var lane = 0; lane < Lanes.Count; lane++)
             {
                 var root = LaneRoot(anchor, "Swing", lane);
                 var swing = root.AddComponent<TimingSwing>();
@@ -275,7 +274,7 @@ internal static class RotatingPieces
     private static void RideView(PieceFrame piece)
     {
         var catchZ = RunUp + (GapLength / 2f) - CatchReach;
-        var playerWheel = new Vector3(Lanes[0], HubHeight, RunUp + (GapLength / 2f));
+        var playerWheel = new Vector3(Lanes.Right, HubHeight, RunUp + (GapLength / 2f));
         var view = new SceneObject("Ride Camera", piece.Root.Transform).Transform;
         view.LocalPosition = playerWheel + RideViewFrom;
         view.LocalRotation = LookRotation.From(playerWheel + RideViewAt - view.LocalPosition, Vector3.UnitY);
@@ -356,7 +355,7 @@ internal static class RotatingPieces
     private static SceneObject LaneRoot(Transform anchor, string name, int lane)
     {
         var root = new SceneObject(name + " " + LaneNames[lane], anchor);
-        root.Transform.LocalPosition = new Vector3(Lanes[lane], 0f, 0f);
+        root.Transform.LocalPosition = new Vector3(Lanes.RaceOrder[lane], 0f, 0f);
         return root;
     }
 
