@@ -1,13 +1,11 @@
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Level;
-using Headlong.Game.Tests.Core;
 using Headlong.Game.Tests.RaceEnd;
 using Xunit;
 
 namespace Headlong.Game.Tests.Level;
 
 /// <summary>The lanes table, and the race order the level and the end piece keep with it: lane n's racer starts, and lane n's ride stands, at the table's n-th offset.</summary>
-[Collection(FlowCollection.Name)]
 public sealed class LanesTests
 {
     // Stored levels and the pieces' lane points are laid out for these numbers, so they are pinned here once.
