@@ -36,24 +36,13 @@ internal static partial class RotatingPieces
             piece.River(RunUp, gap);
         }
 
-        EdgeStripes(look, piece.Body, RunUp - 0.5f);
-        EdgeStripes(look, piece.Body, RunUp + gap);
+        GapPieces.EdgeStripes(look, piece.Body, RunUp - 0.5f);
+        GapPieces.EdgeStripes(look, piece.Body, RunUp + gap);
         var anchor = new SceneObject(GapPieces.AnchorName, piece.Root.Transform).Transform;
         anchor.LocalPosition = new Vector3(0f, 0f, RunUp + (gap / 2f));
         PieceProps.Verges(look, piece.Props, 0f, RunUp, seed);
         PieceProps.Verges(look, piece.Props, RunUp + gap, RunUp, seed + 1);
         return anchor;
-    }
-
-    private static void EdgeStripes(LevelLook look, Transform body, float z)
-    {
-        const int stripes = 8;
-        var width = LevelLook.RoadWidth / stripes;
-        for (var i = 0; i < stripes; i++)
-        {
-            var x = (-LevelLook.RoadWidth / 2f) + ((i + 0.5f) * width);
-            look.Box(body, "Edge Stripe", i % 2 == 0 ? look.Gold : look.Dark, new Vector3(x, 0f, z), new Vector3(width, 0.04f, 0.5f));
-        }
     }
 
     // The root of one lane's contraption in the gap's middle; lane is the lane's index in race order.
