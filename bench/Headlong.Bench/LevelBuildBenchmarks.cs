@@ -101,9 +101,9 @@ public class LevelBuildBenchmarks
             new() { InsideArray = Points(root, x, 1f, 4) },
             new() { InsideArray = Points(root, x + 2f, 7f, 4) },
         ];
-        platform.PathPointsMid = Lane(0f);
-        platform.PathPointsRight = Lane(2f);
-        platform.PathPointsLeft = Lane(-2f);
+        platform.PathPointsMid = Lane(Lanes.Middle);
+        platform.PathPointsRight = Lane(Lanes.Right);
+        platform.PathPointsLeft = Lane(Lanes.Left);
     });
 
     private static Transform[] Points(SceneObject root, float x, float z, int count)

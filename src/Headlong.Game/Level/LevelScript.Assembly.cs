@@ -96,7 +96,9 @@ public sealed partial class LevelScript
         }
 
         var spawned = new List<SceneObject>();
-        var offset = PathManager.Instance?.offset ?? LaneOffsetWithoutPath;
+
+        // A scene without a race path spaces its lanes as the path would by default.
+        var offset = PathManager.Instance?.offset ?? Lanes.Spacing;
 
         // The start piece, and the first points of every lane.
         SceneObject? start = null;

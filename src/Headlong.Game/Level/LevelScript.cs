@@ -46,9 +46,6 @@ public sealed partial class LevelScript : Behaviour
     /// <summary>Points each new segment of a lane repeats from the end of the one before.</summary>
     public const int SegmentOverlap = 3;
 
-    // The lane offset of a scene without a race path: the path's own default.
-    private const float LaneOffsetWithoutPath = 2f;
-
     private const int ExitChild = 0;
     private const int EntryChild = 1;
 

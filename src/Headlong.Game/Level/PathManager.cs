@@ -46,7 +46,8 @@ public sealed class PathManager : Behaviour
     public Transform? _transformToRay;
 
     /// <summary>Distance of the right and left lanes from the middle on straight pieces, world units.</summary>
-    public float offset = 2f;
+    /// <remarks>Defaults to the lanes table's <see cref="Lanes.Spacing"/>, which the curved pieces' lane points are built for.</remarks>
+    public float offset = Lanes.Spacing;
 
     public Vector3 lastPos;
 

@@ -33,7 +33,7 @@ public sealed class RotatingPieceRunTests
         Other,
     }
 
-    public static TheoryData<string, int> Lanes()
+    public static TheoryData<string, int> KeysAndLanes()
     {
         var data = new TheoryData<string, int>();
         foreach (var key in PieceKeys.Rotating)
@@ -48,14 +48,14 @@ public sealed class RotatingPieceRunTests
     }
 
     [Theory]
-    [MemberData(nameof(Lanes))]
+    [MemberData(nameof(KeysAndLanes))]
     public void A_held_run_is_carried_across_onto_the_far_road_when_it_meets_an_attach_point_and_falls_in_when_it_does_not(string key, int lane)
     {
         var results = new List<(float Delay, Outcome Outcome, string Note)>();
         for (var i = 0; i < Starts; i++)
         {
             var delay = i * DelayStep;
-            var (outcome, note) = Run(key, lane * 2f, delay);
+            var (outcome, note) = Run(key, lane * Lanes.Spacing, delay);
             results.Add((delay, outcome, note));
         }
 

@@ -7,6 +7,7 @@ using Headlong.Game.Content.Levels;
 using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
+using Headlong.Game.Level;
 using Xunit;
 
 namespace Headlong.Game.Tests.Contraptions;
@@ -15,8 +16,6 @@ namespace Headlong.Game.Tests.Contraptions;
 /// <remarks>Pieces are built under an inactive holder, so only their shape is tested.</remarks>
 public sealed class RotatingPieceShapeTests : IDisposable
 {
-    private static readonly float[] LaneXs = [2f, 0f, -2f];
-
     private readonly Runtime runtime = new();
     private readonly Dictionary<string, Prefab> prefabs;
     private readonly Transform holder;
@@ -54,7 +53,7 @@ public sealed class RotatingPieceShapeTests : IDisposable
         var vehicles = new List<TimingVehicle>();
         piece.GetComponentsInChildren(vehicles, includeInactive: true);
         Assert.Equal(3, vehicles.Count);
-        Assert.Equal(LaneXs, vehicles.Select(v => MathF.Round(v.Transform.Position.X, 3)));
+        Assert.Equal(Lanes.RaceOrder, vehicles.Select(v => MathF.Round(v.Transform.Position.X, 3)));
         foreach (var vehicle in vehicles)
         {
             var lane = vehicle.Transform.Position.X;

@@ -7,6 +7,7 @@ using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Content.Racers;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
+using Headlong.Game.Level;
 using Headlong.Game.Racers;
 using Xunit;
 
@@ -40,7 +41,7 @@ public sealed class SceneryObstacleTests : IDisposable
         SceneObject.Instantiate(prefabs[key]);
         scene.Seconds(2f);
 
-        foreach (var x in (float[])[-2f, 0f, 2f])
+        foreach (var x in Lanes.LeftToRight)
         {
             var blocked = false;
             var open = 0f;

@@ -17,8 +17,6 @@ namespace Headlong.Game.Tests.Contraptions;
 /// <summary>The scenery pieces as the assembly chains them, and a held racer crossing the bridge piece on foot.</summary>
 public sealed class SceneryPieceTests : IDisposable
 {
-    private const float Lane = 2f;
-
     private readonly SceneryScene scene = new();
     private readonly Dictionary<string, Prefab> prefabs;
 
@@ -48,7 +46,7 @@ public sealed class SceneryPieceTests : IDisposable
         Assert.Equal(Vector3.UnitZ, exit.Forward);
         Assert.Equal(0f, exit.Position.Y);
         var colliders = Colliders(piece);
-        foreach (var x in (float[])[-Lane, 0f, Lane])
+        foreach (var x in Lanes.LeftToRight)
         {
             Assert.True(OnGround(colliders, new Vector3(x, -0.05f, 0.5f)), $"no road at the entry, lane {x}");
             Assert.True(OnGround(colliders, new Vector3(x, -0.05f, exit.Position.Z - 0.5f)), $"no road at the exit, lane {x}");
@@ -80,9 +78,9 @@ public sealed class SceneryPieceTests : IDisposable
         SceneObject.Instantiate(prefabs[PieceKeys.Bridge], null, Vector3.Zero, Quaternion.Identity);
         SceneObject.Instantiate(prefabs[PieceKeys.Straight], null, new Vector3(0f, 0f, SceneryPieces.BridgeLength), Quaternion.Identity);
         var lane = new SceneObject("Lane").AddComponent<PathHolder>();
-        lane.SetPoints([new Vector3(Lane, 0f, -StraightPieces.Length), new Vector3(Lane, 0f, SceneryPieces.BridgeLength + StraightPieces.Length + 20f)], 90f);
+        lane.SetPoints([new Vector3(Lanes.Right, 0f, -StraightPieces.Length), new Vector3(Lanes.Right, 0f, SceneryPieces.BridgeLength + StraightPieces.Length + 20f)], 90f);
 
-        var racer = SceneObject.Instantiate(RacerPrefabs.Player(), null, new Vector3(Lane, 0f, before.Transform.Position.Z + 3f), Quaternion.Identity).GetComponent<TimingCharacterScript>()!;
+        var racer = SceneObject.Instantiate(RacerPrefabs.Player(), null, new Vector3(Lanes.Right, 0f, before.Transform.Position.Z + 3f), Quaternion.Identity).GetComponent<TimingCharacterScript>()!;
         racer.charPath = lane;
         scene.Seconds(0.5f);
         racer.charControlTiming!.canPlay = true;

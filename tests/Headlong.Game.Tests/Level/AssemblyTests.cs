@@ -13,7 +13,6 @@ namespace Headlong.Game.Tests.Level;
 /// <summary>A level assembles its track from pieces: chained entry to exit, lanes collected as overlapping segments, racers placed, bad pieces left out.</summary>
 public sealed class AssemblyTests
 {
-    private const float Lane = 2f; // the race path's default lane offset; no race path stands in these scenes
     private const float Y = LevelScript.StartHeight;
 
     public static TheoryData<string, float, Vector3, Vector3> TurnedAndScaledPieces => new()
@@ -62,9 +61,9 @@ public sealed class AssemblyTests
 
         // Start entry and exit, A = 30 % into the piece, B = 60 % of the rest, end exit.
         float[] z = [0f, 4f, 7f, 11.2f, 20f];
-        AssertLane(level.PathPointsMid, [.. z.Select(v => new Vector3(0f, Y, v))]);
-        AssertLane(level.PathPointsRight, [.. z.Select(v => new Vector3(Lane, Y, v))]);
-        AssertLane(level.PathPointsLeft, [.. z.Select(v => new Vector3(-Lane, Y, v))]);
+        AssertLane(level.PathPointsMid, [.. z.Select(v => new Vector3(Lanes.Middle, Y, v))]);
+        AssertLane(level.PathPointsRight, [.. z.Select(v => new Vector3(Lanes.Right, Y, v))]);
+        AssertLane(level.PathPointsLeft, [.. z.Select(v => new Vector3(Lanes.Left, Y, v))]);
     }
 
     [Fact]
@@ -74,7 +73,7 @@ public sealed class AssemblyTests
 
         var level = scene.BuildLevel(Straight, Straight);
 
-        foreach (var (lane, x) in new[] { (level.PathPointsMid, 0f), (level.PathPointsRight, Lane), (level.PathPointsLeft, -Lane) })
+        foreach (var (lane, x) in new[] { (level.PathPointsMid, Lanes.Middle), (level.PathPointsRight, Lanes.Right), (level.PathPointsLeft, Lanes.Left) })
         {
             AssertLane(lane, [.. new[] { 0f, 4f, 7f, 11.2f }.Select(v => new Vector3(x, Y, v))], [.. new[] { 4f, 7f, 11.2f, 17f, 21.2f, 30f }.Select(v => new Vector3(x, Y, v))]);
         }
@@ -107,7 +106,7 @@ public sealed class AssemblyTests
         var level = scene.BuildLevel("T/Curve");
 
         // The piece starts at z = 4 (the start's exit); the end piece's exit is at 16 + 6.
-        foreach (var (lane, first, second, end) in new[] { (level.PathPointsMid, 0f, 0.5f, 0f), (level.PathPointsRight, 1.5f, 2f, Lane), (level.PathPointsLeft, -1.5f, -1f, -Lane) })
+        foreach (var (lane, first, second, end) in new[] { (level.PathPointsMid, 0f, 0.5f, Lanes.Middle), (level.PathPointsRight, 1.5f, 2f, Lanes.Right), (level.PathPointsLeft, -1.5f, -1f, Lanes.Left) })
         {
             AssertLane(
                 lane,
@@ -165,10 +164,10 @@ public sealed class AssemblyTests
         Assert.Equal([2, 3], level.levelBots.Select(b => b.lane));
         Assert.All(level.levelBotChars, b => Assert.False(b.ActiveSelf));
         var spawnOffset = new Vector3(0f, 0.2f, 2f);
-        AssertNear(new Vector3(0f, 0f, 0f) + spawnOffset, level.levelBotChars[0].Transform.Position);
-        AssertNear(new Vector3(-Lane, 0f, 0f) + spawnOffset, level.levelBotChars[1].Transform.Position);
+        AssertNear(new Vector3(Lanes.Middle, 0f, 0f) + spawnOffset, level.levelBotChars[0].Transform.Position);
+        AssertNear(new Vector3(Lanes.Left, 0f, 0f) + spawnOffset, level.levelBotChars[1].Transform.Position);
         Assert.Equal("Hip", level._player!.Name);
-        AssertNear(new Vector3(Lane, 0f, 0f) + spawnOffset, level._player.Parent!.Position);
+        AssertNear(new Vector3(Lanes.Right, 0f, 0f) + spawnOffset, level._player.Parent!.Position);
         Assert.All(level.platformScripts.SelectMany(p => p.rbsToActivate), b => Assert.Equal((BodyType.Dynamic, true), (b.BodyType, b.UseGravity)));
         Assert.Equal(2, startedWhileSomethingWasOff.Count); // once per build, not again
     }

@@ -171,15 +171,15 @@ public sealed class PathManagerTests
         PathHolder?[] holders = [m._midPath, m._rightPath, m._leftPath, m._midPath2, m._rightPath2, m._leftPath2];
 
         Assert.Same(m, PathManager.Instance);
-        Assert.Equal(2f, m.offset);
+        Assert.Equal(Lanes.Spacing, m.offset);
         Assert.All(holders, Assert.NotNull);
         Assert.Equal(6, holders.Distinct().Count());
 
         // The side lanes sit that far from the middle on a straight run.
         scene.Start(RacePathScene.Segments(2, turnDegrees: 0f, offset: m.offset));
         var probe = new Vector3(0f, 0f, 15f);
-        Assert.Equal(2f, Vector3.Distance(m._midPath!.path.GetClosestPointOnPath(probe), m._rightPath!.path.GetClosestPointOnPath(probe)), 1e-3f);
-        Assert.Equal(2f, Vector3.Distance(m._midPath.path.GetClosestPointOnPath(probe), m._leftPath!.path.GetClosestPointOnPath(probe)), 1e-3f);
+        Assert.Equal(Lanes.Spacing, Vector3.Distance(m._midPath!.path.GetClosestPointOnPath(probe), m._rightPath!.path.GetClosestPointOnPath(probe)), 1e-3f);
+        Assert.Equal(Lanes.Spacing, Vector3.Distance(m._midPath.path.GetClosestPointOnPath(probe), m._leftPath!.path.GetClosestPointOnPath(probe)), 1e-3f);
     }
 
     /// <summary>Notes, at the end of each frame's late step, which segment a holder's curve shows.</summary>

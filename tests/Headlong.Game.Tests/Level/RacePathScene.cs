@@ -30,7 +30,7 @@ internal sealed class RacePathScene : IDisposable
     /// one segment per piece, each next one beginning with the last three points of the one before.
     /// Returned in lane order: middle, right, left.
     /// </summary>
-    public static List<List<Vector3>>[] Segments(int pieces, float turnDegrees = 20f, float height = 0f, float offset = RacePathContent.LaneOffset)
+    public static List<List<Vector3>>[] Segments(int pieces, float turnDegrees = 20f, float height = 0f, float offset = Lanes.Spacing)
     {
         List<List<Vector3>>[] lanes = [[], [], []];
         List<Vector3>[] building = [[], [], []];

@@ -70,7 +70,7 @@ public sealed class CarriedLandingTests
         scene.Level.OnPlatformsInitiated?.Invoke();
 
         var manager = RacePathContent.Build();
-        var lane = RightLane(pieces, RacePathContent.LaneOffset);
+        var lane = RightLane(pieces, Lanes.Spacing);
         manager.StartPath(lane, Copy(lane), Copy(lane));
         var laneX = lane[0][0].X;
 

@@ -17,11 +17,8 @@ namespace Headlong.Game.Content.Levels;
 /// </remarks>
 internal sealed class LevelLook
 {
-    /// <summary>Width of the three lanes together.</summary>
-    public const float RoadWidth = 6f;
-
-    /// <summary>Width of one lane; lane centres are one lane apart, at -2, 0 and +2.</summary>
-    public const float LaneWidth = RoadWidth / 3f;
+    /// <summary>Width of the lanes together, kerbs not included: each lane is <see cref="Lanes.Spacing"/> wide.</summary>
+    public const float RoadWidth = Lanes.Count * Lanes.Spacing;
 
     /// <summary>Thickness of the road slab; its top is at y = 0.</summary>
     public const float RoadThickness = 0.5f;
@@ -148,7 +145,7 @@ internal sealed class LevelLook
     /// A straight stretch of road in <paramref name="frame"/> (its own +z), from <paramref name="z"/> for
     /// <paramref name="length"/> units: slab (solid), kerbs, dashed lane lines, verges and the bank under them.
     /// </summary>
-    /// <remarks>A narrower <c>width</c> squeezes the edges, not the lanes, which stay ±<see cref="LaneWidth"/> from the middle.</remarks>
+    /// <remarks>A narrower <c>width</c> squeezes the edges, not the lanes, which stay where <see cref="Lanes"/> puts them.</remarks>
     public void Road(Transform frame, float z, float length, float width = RoadWidth, bool verges = true, bool dashed = true)
     {
         var half = width / 2f;
@@ -174,7 +171,7 @@ internal sealed class LevelLook
     {
         for (var side = -1f; side <= 1f; side += 2f)
         {
-            var x = side * (LaneWidth / 2f);
+            var x = side * (Lanes.Spacing / 2f);
             if (!dashed)
             {
                 Box(frame, "Lane Line", Line, new Vector3(x, 0f, z), new Vector3(0.14f, 0.03f, length));

@@ -4,11 +4,9 @@ using Headlong.Game.Level;
 namespace Headlong.Game.Content.Levels;
 
 /// <summary>Builds the race path: the <see cref="PathManager"/> and its six lane holders, into the active scene.</summary>
+/// <remarks>The manager keeps its default lane offset, the lanes table's spacing, which the pieces' lane points are laid out for.</remarks>
 public static class RacePathContent
 {
-    /// <summary>Distance of the side lanes from the middle: the centre of the outer thirds of the road.</summary>
-    public const float LaneOffset = LevelLook.LaneWidth;
-
     /// <summary>Creates the race path object with a live and a spare holder per lane as children, and returns its manager.</summary>
     public static PathManager Build()
     {
@@ -16,7 +14,6 @@ public static class RacePathContent
         var root = new SceneObject(nameof(PathManager));
         root.SetActive(false);
         var manager = root.AddComponent<PathManager>();
-        manager.offset = LaneOffset;
         manager._midPath = Holder(root, "MidPath");
         manager._rightPath = Holder(root, "RightPath");
         manager._leftPath = Holder(root, "LeftPath");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
+using Headlong.Game.Level;
 
 namespace Headlong.Game.Content.Levels.Pieces;
 
@@ -58,6 +59,6 @@ internal static class CurvePieces
                 }
             }
 
-            piece.ArcLanePoints(radius, sign, LevelLook.LaneWidth, lanes);
+            piece.ArcLanePoints(radius, sign, Lanes.Spacing, lanes);
         });
 }

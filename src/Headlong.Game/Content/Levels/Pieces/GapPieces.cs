@@ -29,8 +29,8 @@ internal static class GapPieces
         look.Road(piece.Body, 0f, RunUp);
         look.Road(piece.Body, RunUp + gap, RunUp);
         piece.River(RunUp, gap);
-        Warning(look, piece.Body, RunUp - 0.5f);
-        Warning(look, piece.Body, RunUp + gap);
+        EdgeStripes(look, piece.Body, RunUp - 0.5f);
+        EdgeStripes(look, piece.Body, RunUp + gap);
         new SceneObject(AnchorName, piece.Root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, RunUp + (gap / 2f));
 
         PieceProps.Verges(look, piece.Props, 0f, RunUp, seed);
@@ -43,8 +43,8 @@ internal static class GapPieces
         }
     });
 
-    // A striped edge across the road where it ends at the water.
-    private static void Warning(LevelLook look, Transform body, float z)
+    /// <summary>A striped edge across the road at <paramref name="z"/>, where it ends at the water; the rotating gaps draw theirs with it too.</summary>
+    internal static void EdgeStripes(LevelLook look, Transform body, float z)
     {
         const int stripes = 8;
         var width = LevelLook.RoadWidth / stripes;

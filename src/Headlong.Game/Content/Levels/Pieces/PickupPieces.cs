@@ -5,6 +5,7 @@ using Headlong.Engine.Physics;
 using Headlong.Engine.Rendering;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
+using Headlong.Game.Level;
 using Headlong.Game.Racers;
 
 namespace Headlong.Game.Content.Levels.Pieces;
@@ -35,9 +36,6 @@ internal static class PickupPieces
 
     /// <summary>Where along the jump piece the pads lie.</summary>
     public const float PadZ = 3f;
-
-    /// <summary>Lateral positions of the three lanes.</summary>
-    public static IReadOnlyList<float> LaneX { get; } = [-LevelLook.LaneWidth, 0f, LevelLook.LaneWidth];
 
     /// <summary>Where along the coin straight bots that are ahead wait for the player.</summary>
     public const float BotWaitZ = CoinLength - 1.5f;
@@ -80,7 +78,7 @@ internal static class PickupPieces
         piece.SetExit(new Vector3(0f, 0f, SpeedLength));
         look.Road(piece.Body, 0f, SpeedLength);
         PieceProps.Verges(look, piece.Props, 0f, SpeedLength, 83);
-        foreach (var x in LaneX)
+        foreach (var x in Lanes.LeftToRight)
         {
             SpeedOrb(look, piece.Body, new Vector3(x, 0f, 3f));
         }
@@ -94,11 +92,13 @@ internal static class PickupPieces
         piece.SetExit(new Vector3(0f, 0f, PusherLength));
         look.Road(piece.Body, 0f, PusherLength);
         PieceProps.Verges(look, piece.Props, 0f, PusherLength, 85);
-        for (var lane = 0; lane < LaneX.Count; lane++)
+        for (var lane = 0; lane < Lanes.Count; lane++)
         {
-            // Each lane's bumpers keep their own beat, so the rows read as a rhythm to time rather than a wall.
-            Bumper(look, piece.Body, new Vector3(LaneX[lane], 0f, 4f), 0.3f + (lane * 0.5f));
-            Bumper(look, piece.Body, new Vector3(LaneX[lane], 0f, 11f), 1.1f + (lane * 0.5f));
+            // Each lane's bumpers keep their own beat, so the rows read as a rhythm to time rather than a wall;
+            // the beats grow from left to right.
+            var x = Lanes.LeftToRight[lane];
+            Bumper(look, piece.Body, new Vector3(x, 0f, 4f), 0.3f + (lane * 0.5f));
+            Bumper(look, piece.Body, new Vector3(x, 0f, 11f), 1.1f + (lane * 0.5f));
         }
 
         CoinLine(look, piece.Body, 6.5f, 9.5f);
@@ -110,7 +110,7 @@ internal static class PickupPieces
         piece.SetExit(new Vector3(0f, 0f, JumpLength));
         look.Road(piece.Body, 0f, JumpLength);
         PieceProps.Verges(look, piece.Props, 0f, JumpLength, 87);
-        foreach (var x in LaneX)
+        foreach (var x in Lanes.LeftToRight)
         {
             Pad(look, piece.Body, new Vector3(x, 0f, PadZ));
         }
@@ -123,7 +123,7 @@ internal static class PickupPieces
     /// <summary>Coins on every lane from <paramref name="fromZ"/> to <paramref name="toZ"/>, <see cref="CoinSpacing"/> apart.</summary>
     internal static void CoinLine(LevelLook look, Transform body, float fromZ, float toZ)
     {
-        foreach (var x in LaneX)
+        foreach (var x in Lanes.LeftToRight)
         {
             for (var z = fromZ; z <= toZ + 1e-3f; z += CoinSpacing)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Headlong.Engine.Objects;
+using Headlong.Game.Level;
 
 namespace Headlong.Game.Content.Levels.Pieces;
 
@@ -50,11 +51,11 @@ internal static class RampPieces
     {
         var pitch = -MathF.Atan2(Rise, SlopeLength);
         var slope = PieceFrame.Frame(body, "Arrows", new Vector3(0f, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch));
-        for (var lane = -1; lane <= 1; lane++)
+        foreach (var x in Lanes.LeftToRight)
         {
             for (var i = 0; i < 3; i++)
             {
-                var at = new Vector3(lane * LevelLook.LaneWidth, 0.01f, 1f + (i * 2.6f));
+                var at = new Vector3(x, 0.01f, 1f + (i * 2.6f));
                 for (var side = -1f; side <= 1f; side += 2f)
                 {
                     var arm = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * 0.7f);
