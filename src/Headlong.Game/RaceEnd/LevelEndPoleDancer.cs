@@ -4,7 +4,6 @@ using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Platform;
-using Headlong.Engine.Rendering;
 using Headlong.Engine.Tweening;
 using Headlong.Game.Audio;
 using Headlong.Game.Contraptions;
@@ -416,13 +415,8 @@ public sealed class LevelEndPoleDancer : TimingVehicle
         var pays = racer is { isBot: false, HasEndedRace: false };
         if (pays)
         {
-            var tuning = TimingGameControl.I;
-            Shaker()?.ShakeOnce(
-                tuning?.plugShakeMagnitude ?? 5f,
-                tuning?.plugRoughness ?? 10f,
-                tuning?.plugFadeInTime ?? 0.1f,
-                tuning?.plugFadeOutTime ?? 0.8f);
-            PlayerThirdPerson.I?.IncreaseCoin(tuning?.bumpCupCoinGainCount ?? 0);
+            PlugShake();
+            PlayerThirdPerson.I?.IncreaseCoin(TimingGameControl.I?.bumpCupCoinGainCount ?? 0);
         }
 
         levelEndPlatform?.SceneObject.SetActive(true);
@@ -472,7 +466,4 @@ public sealed class LevelEndPoleDancer : TimingVehicle
             racer.canCollectCollectible = false;
         }
     }
-
-    private static CameraShaker? Shaker() =>
-        Camera.Main?.SceneObject.GetComponent<CameraShaker>() ?? SceneObject.FindFirst<CameraShaker>();
 }
