@@ -69,17 +69,8 @@ public class LinearObject : StaticObject
             return;
         }
 
-        float delay;
-        if (isFirstTour)
-        {
-            isFirstTour = false;
-            delay = startDelay + (shouldDelayStartRandomly ? RandomStartDelay(minMaxStartingDelayAddition) : 0f);
-        }
-        else
-        {
-            delay = moveDelayEachTour;
-        }
-
+        // Floored below with MathF.Max, not by RotationTours.TourDelay: a delay that is no number reaches the tween and is refused there.
+        var delay = RotationTours.TourDelayAsSet(isFirstTour ? startDelay : moveDelayEachTour, ref isFirstTour, shouldDelayStartRandomly, minMaxStartingDelayAddition, StartDelayRandom);
         var from = isRewinding ? home + offsetPointFromObject : home;
         Run(from, isRewinding ? home : home + offsetPointFromObject, MathF.Max(0f, delay));
     }

@@ -104,17 +104,8 @@ public class RotatingObject : StaticObject
             return;
         }
 
-        float delay;
-        if (isFirstTour)
-        {
-            isFirstTour = false;
-            delay = startDelay + (shouldDelayStartRandomly ? RandomStartDelay(minMaxStartingDelayAddition) : 0f);
-        }
-        else
-        {
-            delay = rotateDelayEachTour;
-        }
-
+        // Floored below with MathF.Max, not by RotationTours.TourDelay: a delay that is no number reaches the tween and is refused there.
+        var delay = RotationTours.TourDelayAsSet(isFirstTour ? startDelay : rotateDelayEachTour, ref isFirstTour, shouldDelayStartRandomly, minMaxStartingDelayAddition, StartDelayRandom);
         tourEnded ??= TourEnded;
         rotateTween = body.RotateTo(TourTarget(), rotateDurationEachTour, rotateMode)
             .SetDelay(MathF.Max(0f, delay))

@@ -119,9 +119,24 @@ internal static class RotationTours
 
     /// <summary>
     /// The delay of a tour: <paramref name="baseDelay"/>, plus on the first tour only (which this clears) a uniform
-    /// draw between the bounds when <paramref name="randomly"/>; never negative.
+    /// draw between the bounds when <paramref name="randomly"/>; never negative, and zero for a setting that gives no number.
     /// </summary>
     public static float TourDelay(float baseDelay, ref bool isFirstTour, bool randomly, Vector2 bounds, RandomSource random)
+    {
+        var delay = TourDelayAsSet(baseDelay, ref isFirstTour, randomly, bounds, random);
+        return float.IsFinite(delay) && delay > 0f ? delay : 0f;
+    }
+
+    /// <summary>
+    /// <see cref="TourDelay"/> before its floor: <paramref name="baseDelay"/>, plus on the first tour only (which this
+    /// clears) a uniform draw between the bounds, in either order, when <paramref name="randomly"/>.
+    /// </summary>
+    /// <remarks>
+    /// Draws from <paramref name="random"/> exactly once, on the first tour with <paramref name="randomly"/>. The track's
+    /// obstacles floor this with <see cref="MathF.Max(float, float)"/> instead: a NaN or infinite setting then reaches the
+    /// tween, which refuses it, where the wheels and the swing start at once.
+    /// </remarks>
+    public static float TourDelayAsSet(float baseDelay, ref bool isFirstTour, bool randomly, Vector2 bounds, RandomSource random)
     {
         var delay = baseDelay;
         if (isFirstTour)
@@ -133,6 +148,6 @@ internal static class RotationTours
             }
         }
 
-        return float.IsFinite(delay) && delay > 0f ? delay : 0f;
+        return delay;
     }
 }

@@ -39,12 +39,8 @@ public class StaticObject : Behaviour
     /// <summary>Draws the random start delays when the scene has no tuning record to draw them from; a test may replace it.</summary>
     internal RandomSource Random { get; set; } = new(RandomSeed);
 
-    /// <summary>A uniform draw between the smaller and the larger component of <paramref name="minMax"/>.</summary>
-    protected float RandomStartDelay(Vector2 minMax)
-    {
-        var source = TimingGameControl.I?.Random ?? Random;
-        return source.Range(MathF.Min(minMax.X, minMax.Y), MathF.Max(minMax.X, minMax.Y));
-    }
+    /// <summary>Where a random start delay is drawn from: the scene's tuning record when there is one, else <see cref="Random"/>.</summary>
+    protected RandomSource StartDelayRandom => TimingGameControl.I?.Random ?? Random;
 
     protected override void OnStart()
     {

@@ -3,13 +3,10 @@ using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
-using Headlong.Engine.Platform;
-using Headlong.Engine.Rendering;
 using Headlong.Engine.Tweening;
 using Headlong.Game.Audio;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
-using Headlong.Game.Level;
 using Headlong.Game.Racers;
 
 namespace Headlong.Game.RaceEnd;
@@ -23,8 +20,11 @@ namespace Headlong.Game.RaceEnd;
 /// <see cref="moveDurationPerSegment"/> × n. At the top the cup swells, the player is paid
 /// <see cref="TimingGameControl.bumpCupCoinGainCount"/> and, <see cref="poleMoveEndDelay"/> later, the racer wins and is let go.</para>
 /// <para>All motion runs on the physics clock; the ride's body must be kinematic.</para>
+/// <para>The ride's life, file by file: this file holds the settings, the sizing and the hooks of the level start and the
+/// take-over; <c>LevelEndPoleDancer.Rise</c> the pole coming out of the ground; <c>LevelEndPoleDancer.Climb</c> the climb
+/// and the turn with the lights; <c>LevelEndPoleDancer.Top</c> the pay at the top and the win.</para>
 /// </remarks>
-public sealed class LevelEndPoleDancer : TimingVehicle
+public sealed partial class LevelEndPoleDancer : TimingVehicle
 {
     /// <summary>Sound of the player's head snapping into the ride.</summary>
     public const string LevelEndSound = "levelEndSound";
@@ -222,117 +222,6 @@ public sealed class LevelEndPoleDancer : TimingVehicle
         MakeItReady();
     }
 
-    /// <summary>Shows the top segments, turns the pole back so its top keeps its face, and raises it; the climb starts when it is up.</summary>
-    public void MakeItReady()
-    {
-        var most = segmentTransforms.Count;
-        var n = ClimbedSegments();
-        for (var i = 0; i < most; i++)
-        {
-            segmentTransforms[i]?.SceneObject.SetActive(i >= most - n);
-        }
-
-        if (cibikRotateTransform != null)
-        {
-            var back = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -rotateAnglePerSegment * (most - n) * MathF.PI / 180f);
-            cibikRotateTransform.LocalRotation *= back;
-            cibikRotateTransform.LocalRotateTo(new Vector3(0f, RiseSpin, 0f), cibikMoveDur, RotateMode.LocalAxisAdd)
-                .SetUpdate(UpdateKind.Physics)
-                .SetEase(Ease.Linear);
-        }
-
-        risen ??= OnRisen;
-        if (cibikMoveTransform == null)
-        {
-            OnRisen();
-            return;
-        }
-
-        var rise = cibikMoveTransform.LocalMoveTo(cibikMoveTransform.LocalPosition + (Vector3.UnitY * (n - 1)), cibikMoveDur)
-            .SetUpdate(UpdateKind.Physics)
-            .OnComplete(risen);
-        if (cibikMoveAnimCurve != null)
-        {
-            rise.SetEase(cibikMoveAnimCurve);
-        }
-    }
-
-    /// <summary>Creates the trophy of <paramref name="finishPlace"/> (the tuning's first, second or third place object) at <see cref="placeSpawnTransform"/>, as its child.</summary>
-    public void ActivatePlaceObjects(int finishPlace)
-    {
-        var tuning = TimingGameControl.I;
-        var trophy = finishPlace switch
-        {
-            1 => tuning?.firstPlaceObject,
-            2 => tuning?.secondPlaceObject,
-            _ => tuning?.thirdPlaceObject,
-        };
-        if (trophy == null || placeSpawnTransform == null)
-        {
-            return;
-        }
-
-        SceneObject.Instantiate(trophy, placeSpawnTransform, placeSpawnTransform.Position, placeSpawnTransform.Rotation);
-    }
-
-    /// <summary>The climb: the body rises to the top segment over <see cref="moveDurationPerSegment"/> × (n − 1) seconds, lighting the segments it passes.</summary>
-    public void StartMove()
-    {
-        if (rider != null)
-        {
-            rider.canCollectCollectible = true;
-        }
-
-        if (collectorCollider != null)
-        {
-            collectorCollider.Enabled = true;
-        }
-
-        stepLights ??= LightPassedSegment;
-        reachedTop ??= OnReachedTop;
-        if (vehicleRb == null)
-        {
-            OnReachedTop();
-            return;
-        }
-
-        var n = ClimbedSegments();
-        poleMoveTween = vehicleRb.MoveTo(vehicleRb.Position + (Vector3.UnitY * offsetFromStart), moveDurationPerSegment * (n - 1))
-            .SetDelay(poleMoveStartDelay)
-            .SetAutoKill(false)
-            .OnUpdate(stepLights)
-            .OnComplete(reachedTop);
-        if (poleMoveIsAnimCurve && poleMoveAnimCurve != null)
-        {
-            poleMoveTween.SetEase(poleMoveAnimCurve);
-        }
-        else
-        {
-            poleMoveTween.SetEase(poleMoveEase);
-        }
-    }
-
-    /// <summary>The turn: the body turns by <see cref="lastEuler"/> over <see cref="moveDurationPerSegment"/> × n seconds, after the same delay as the climb.</summary>
-    public void Rotate()
-    {
-        if (vehicleRb == null)
-        {
-            return;
-        }
-
-        poleRotateTween = vehicleRb.RotateTo(lastEuler, moveDurationPerSegment * ClimbedSegments(), poleRotateMode)
-            .SetDelay(poleMoveStartDelay)
-            .SetAutoKill(false);
-        if (poleRotateIsAnimCurve && poleRotateCurve != null)
-        {
-            poleRotateTween.SetEase(poleRotateCurve);
-        }
-        else
-        {
-            poleRotateTween.SetEase(poleRotateEase);
-        }
-    }
-
     /// <summary>Turns the whole scene holder by <see cref="endAngleWholeThing"/> about up (the other way unless <paramref name="isLeft"/>); for scene events.</summary>
     public void LevelEndTriggerRotate(bool isLeft)
     {
@@ -357,122 +246,4 @@ public sealed class LevelEndPoleDancer : TimingVehicle
 
     // The count the pole really climbs: the sized count within the segments there are.
     private int ClimbedSegments() => segmentTransforms.Count == 0 ? Math.Max(segmentCount, 1) : Math.Clamp(segmentCount, 1, segmentTransforms.Count);
-
-    private static void SetLight(Transform? segment, bool on)
-    {
-        if (segment != null && segment.ChildCount > 0)
-        {
-            segment.GetChild(0).SceneObject.SetActive(on);
-        }
-    }
-
-    private void OnRisen()
-    {
-        var most = segmentTransforms.Count;
-        if (most > 0 && segmentTransforms[most - 1] is { } top && vehicleRb != null)
-        {
-            offsetFromStart = top.Position.Y - vehicleRb.Position.Y;
-        }
-
-        if (LevelManager.LevelCount != 0 && rider != null)
-        {
-            ActivatePlaceObjects(rider.finishPlace);
-        }
-
-        StartMove();
-        Rotate();
-    }
-
-    // One segment per step at most, the lowest shown first: it lights once the indicator is above it.
-    private void LightPassedSegment()
-    {
-        var n = ClimbedSegments();
-        var most = segmentTransforms.Count;
-        if (currentGostergeIndex >= n || gostergeTransform == null || most == 0)
-        {
-            return;
-        }
-
-        var segment = segmentTransforms[most - n + currentGostergeIndex];
-        if (segment == null || gostergeTransform.Position.Y <= segment.Position.Y)
-        {
-            return;
-        }
-
-        SetLight(segment, true);
-        if (rider is { isBot: false })
-        {
-            GameHaptics.Play(HapticPulse.LightImpact);
-        }
-
-        currentGostergeIndex++;
-    }
-
-    private void OnReachedTop()
-    {
-        var racer = rider;
-
-        // A player already declared winner (it boarded after the three seconds had run out) has been paid; the top pays nothing more.
-        var pays = racer is { isBot: false, HasEndedRace: false };
-        if (pays)
-        {
-            var tuning = TimingGameControl.I;
-            Shaker()?.ShakeOnce(
-                tuning?.plugShakeMagnitude ?? 5f,
-                tuning?.plugRoughness ?? 10f,
-                tuning?.plugFadeInTime ?? 0.1f,
-                tuning?.plugFadeOutTime ?? 0.8f);
-            PlayerThirdPerson.I?.IncreaseCoin(tuning?.bumpCupCoinGainCount ?? 0);
-        }
-
-        levelEndPlatform?.SceneObject.SetActive(true);
-        if (collectorCollider != null)
-        {
-            collectorCollider.Enabled = false;
-        }
-
-        if (levelEndBall != null)
-        {
-            var swell = levelEndBall.ScaleTo(cupLastScale, cupScaleDuration).SetUpdate(UpdateKind.Physics);
-            if (cupScaleCurve != null)
-            {
-                swell.SetEase(cupScaleCurve);
-            }
-        }
-
-        if (pays && currentLevel?.GetCurrentTriggerWin() is { } finish)
-        {
-            var second = finish.secondLerpTargetT;
-            CameraManager.I?.ChangeLerpTargetTransformTargetY(second, second, Vector3.Zero, second, vehicleRb?.Transform, finish.secondCamTransSpeed, 1f);
-        }
-
-        endRide ??= EndRide;
-        if (UtilityRoutines.I is { } routines)
-        {
-            routines.DelayedCall(poleMoveEndDelay, endRide);
-        }
-        else
-        {
-            EndRide();
-        }
-    }
-
-    private void EndRide()
-    {
-        var racer = rider;
-        if (racer != null && !racer.isBot && placeSpawnTransform != null)
-        {
-            ObjectPooler.SpawnFromPool(ObjectPooler.ObjectType.LevelEndUnplug, placeSpawnTransform.Position, placeSpawnTransform.Rotation, placeSpawnTransform);
-        }
-
-        racer?.Win();
-        DeactivateVehicle();
-        if (racer != null)
-        {
-            racer.canCollectCollectible = false;
-        }
-    }
-
-    private static CameraShaker? Shaker() =>
-        Camera.Main?.SceneObject.GetComponent<CameraShaker>() ?? SceneObject.FindFirst<CameraShaker>();
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Platform;
-using Headlong.Engine.Rendering;
 using Headlong.Engine.Routines;
 using Headlong.Engine.Tweening;
 using Headlong.Game.Contraptions;
@@ -226,9 +225,7 @@ public class LevelEndVehicle : TimingVehicle
         OnMoveComplete();
         if (isGettingDown)
         {
-            var tuning = TimingGameControl.I;
-            var shaker = Camera.Main?.SceneObject.GetComponent<CameraShaker>() ?? SceneObject.FindFirst<CameraShaker>();
-            shakeInstance = shaker?.ShakeOnce(tuning?.plugShakeMagnitude ?? 5f, tuning?.plugRoughness ?? 10f, tuning?.plugFadeInTime ?? 0.1f, tuning?.plugFadeOutTime ?? 0.8f);
+            shakeInstance = PlugShake();
         }
 
         StopRoutine(endWait);

@@ -117,6 +117,41 @@ public sealed class RotatingColourTests : IDisposable
         Assert.NotEqual(first, wheel.rotateTween); // on to the next step
     }
 
+    [Fact]
+    public void The_correct_colour_is_let_go_as_on_the_turning_wheel_the_end_delay_after_the_head_nears_the_release_point()
+    {
+        var release = new SceneObject("Release Point").Transform;
+        release.Position = Hub; // the whole rim is within reach, so the first carried step asks to let go
+        var (wheel, _) = ColourWheel(pool, seed: 8, release);
+        var correct = wheel.timingSnapRightWrongs.Single(s => s.isCorrect);
+        var racer = scene.AddRacer(isBot: true);
+
+        scene.PutHeadInto(racer, correct.Transform.Position);
+        Assert.True(wheel.isRotatingWithPlayer);
+        var stoppedAt = float.NaN;
+        var t = 0f;
+        while (wheel.isControlling && t < 3f)
+        {
+            scene.Frames(1);
+            t += ContraptionScene.Frame;
+            if (float.IsNaN(stoppedAt) && !wheel.rotateTween.IsActive)
+            {
+                stoppedAt = t;
+            }
+        }
+
+        Assert.False(wheel.isControlling);
+        Assert.True(stoppedAt < 0.2f, $"stopped after {stoppedAt:F2} s");
+        Assert.InRange(t - stoppedAt, wheel.endDelay - ContraptionScene.Frame, wheel.endDelay + (2f * ContraptionScene.Frame));
+        Assert.False(wheel.isRotatingWithPlayer);
+        Assert.False(racer.isInVehicle);
+        Assert.Null(wheel.currentActivatedSnap);
+
+        var stopped = wheel.vehicleRb!.Rotation;
+        scene.Seconds(1f);
+        Assert.Equal(stopped, wheel.vehicleRb.Rotation);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(1, 3)] // slots are added up to the index
@@ -145,8 +180,8 @@ public sealed class RotatingColourTests : IDisposable
         }
     }
 
-    // A yawed colour wheel with its attach points round the rim and its start gate, coloured by the level start.
-    private (TimingDonmeDolapColored Wheel, ColorChanger Gate) ColourWheel(List<Material> colours, int seed)
+    // A yawed colour wheel with its attach points round the rim and its start gate, coloured by the level start; it lets go near the release point, when given one.
+    private (TimingDonmeDolapColored Wheel, ColorChanger Gate) ColourWheel(List<Material> colours, int seed, Transform? release = null)
     {
         TimingDonmeDolapColored? made = null;
         ColorChanger? gate = null;
@@ -158,6 +193,8 @@ public sealed class RotatingColourTests : IDisposable
             wheel.startSpeedMultiplier = 0.5f;
             wheel.materialsToSet = colours;
             wheel.Random = new RandomSource(seed);
+            wheel._fireTransdorm = release;
+            wheel._releaseRadius = release != null ? 2f * Radius : 0f;
             for (var k = 0; k < Points; k++)
             {
                 var a = k * MathF.PI / 2f;

@@ -5,6 +5,7 @@ using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Tweening;
 using Headlong.Game.Contraptions;
+using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Xunit;
 using ObjectType = Headlong.Game.Level.ObjectPooler.ObjectType;
@@ -82,6 +83,48 @@ public sealed class SceneryMotionTests : IDisposable
         Assert.Equal(4f, mover.rigidbodyToMove.Position.X, 0.05f);
         scene.Seconds(0.55f); // 2.25: half a run back
         Assert.Equal(2f, mover.rigidbodyToMove.Position.X, 0.15f);
+    }
+
+    /// <summary>Start delay 0.5 and tour delay 0.25, the obstacle's own source seeded 7 and the tuning record's (when there is one) 5.</summary>
+    [Theory]
+    [InlineData(false, false, 1f, 3f)]
+    [InlineData(false, true, 3f, 1f)] // bounds in either order
+    [InlineData(true, false, 3f, 1f)]
+    [InlineData(true, true, 1f, 3f)]
+    public void An_obstacles_first_run_alone_adds_the_random_delay_drawn_from_the_tuning_records_source_when_there_is_one(bool turning, bool withTuning, float boundA, float boundB)
+    {
+        var tuning = withTuning ? new SceneObject("Tuning").AddComponent<TimingGameControl>() : null;
+        tuning?.Random = new RandomSource(5);
+        StaticObject obstacle = turning ? Turner(rewind: false) : Linear(restart: false, startDelay: 0.5f, tourDelay: 0.25f);
+        if (obstacle is RotatingObject turner)
+        {
+            turner.startDelay = 0.5f;
+            turner.rotateDelayEachTour = 0.25f;
+            turner.shouldDelayStartRandomly = true;
+            turner.minMaxStartingDelayAddition = new Vector2(boundA, boundB);
+        }
+        else if (obstacle is LinearObject mover)
+        {
+            mover.shouldDelayStartRandomly = true;
+            mover.minMaxStartingDelayAddition = new Vector2(boundA, boundB);
+        }
+
+        obstacle.Random = new RandomSource(7);
+        Tween Run() => obstacle is RotatingObject t ? t.rotateTween : ((LinearObject)obstacle).dote;
+
+        scene.Frames(1);
+
+        var drawn = new RandomSource(withTuning ? 5 : 7).Range(MathF.Min(boundA, boundB), MathF.Max(boundA, boundB));
+        Assert.Equal(0.5f + drawn, Run().Delay, 5);
+        if (withTuning)
+        {
+            Assert.Equal(new RandomSource(7).State, obstacle.Random.State); // its own source is not drawn from
+        }
+
+        var first = Run();
+        scene.Seconds(0.5f + drawn + 1.2f);
+        Assert.NotEqual(first, Run());
+        Assert.Equal(0.25f, Run().Delay, 5);
     }
 
     [Fact]
