@@ -2,14 +2,23 @@ namespace Headlong.Game.Autoplay;
 
 internal sealed partial class PerfectTimingPlayer
 {
+    /// <summary>Seconds between two entries of <see cref="RunUp"/>.</summary>
+    internal const float RunUpStep = 0.05f;
+
+    /// <summary>Head speed once the run-up is over, m/s: the run goes on at this speed past the table's last entry.</summary>
+    internal const float CruiseSpeed = 5.76f;
+
     /// <summary>Head distance run from a stand, every <see cref="RunUpStep"/> s after the press (measured on the player's racer).</summary>
-    private static readonly float[] RunUp =
+    /// <remarks>
+    /// Measured, not derived: it is the racer's tuning (run speed, the body's pull to its controller, the tilt's pace) seen
+    /// through the ragdoll. The press falls where the 60 Hz frames and the 0.02 s physics steps meet, so an entry between
+    /// them carries a physics step more or less than a press elsewhere would; the lag learned in play absorbs that.
+    /// A test in the autoplay tests measures the racer the same way and prints a fresh table when this one has gone stale.
+    /// </remarks>
+    internal static ReadOnlySpan<float> RunUp =>
     [
         0f, 0.011f, 0.129f, 0.269f, 0.566f, 0.828f, 1.31f, 1.66f, 2.148f, 2.443f, 2.85f, 3.11f, 3.492f, 3.74f, 4.096f, 4.331f,
     ];
-
-    private const float RunUpStep = 0.05f;
-    private const float CruiseSpeed = 5.76f;
 
     // The run is let go this far before the waiting point: a racer at the plain run slides about that far when released.
     private const float ApproachRelease = 0.7f;
