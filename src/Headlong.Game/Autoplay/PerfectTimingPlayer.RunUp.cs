@@ -10,10 +10,11 @@ internal sealed partial class PerfectTimingPlayer
 
     /// <summary>Head distance run from a stand, every <see cref="RunUpStep"/> s after the press (measured on the player's racer).</summary>
     /// <remarks>
-    /// Measured, not derived: it is the racer's tuning (run speed, the body's pull to its controller, the tilt's pace) seen
-    /// through the ragdoll. The press falls where the 60 Hz frames and the 0.02 s physics steps meet, so an entry between
-    /// them carries a physics step more or less than a press elsewhere would; the lag learned in play absorbs that.
-    /// A test in the autoplay tests measures the racer the same way and prints a fresh table when this one has gone stale.
+    /// Measured, not derived: it is the racer's tuning (its run speed, its body's pull to the controller) seen through the
+    /// ragdoll, so it goes stale when that tuning changes; the autoplay tests' <c>PerfectRunUpTests</c> measure the racer
+    /// again and print a fresh table and cruise speed when they no longer match. The press was made where the 60 Hz frames
+    /// and the 0.02 s physics steps meet; a press elsewhere sees a physics step more or less by some entries, which the lag
+    /// learned in play takes up.
     /// </remarks>
     internal static ReadOnlySpan<float> RunUp =>
     [
