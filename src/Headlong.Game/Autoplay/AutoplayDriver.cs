@@ -1,11 +1,8 @@
 using System.Numerics;
 using Headlong.Engine;
-using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Input;
-using Headlong.Game.Content.Hud;
 using Headlong.Game.Core;
 using Headlong.Game.Economy;
-using Headlong.Game.Level;
 
 namespace Headlong.Game.Autoplay;
 
@@ -20,8 +17,10 @@ namespace Headlong.Game.Autoplay;
 /// <see cref="AutoplaySettings.MaxAttempts"/> is reported as not completed and the driver stops, since the game
 /// offers no way past a level but passing it.</para>
 /// <para>Lives as long as the runtime or until disposed. Steady frames allocate nothing. Use it from the loop's thread.</para>
+/// <para>Once a frame it acts on the phase it is in; the start (<c>.Start</c>), the race (<c>.Race</c>) and the end of a
+/// level (<c>.LevelEnd</c>: claim, retry, give up, report) have a file each.</para>
 /// </remarks>
-public sealed class AutoplayDriver : IDisposable
+public sealed partial class AutoplayDriver : IDisposable
 {
     /// <summary>Order of the driver among the runtime's late-frame systems.</summary>
     public const int SystemOrder = 500;
@@ -36,15 +35,6 @@ public sealed class AutoplayDriver : IDisposable
 
     // The win screen comes after the level end has run; this long without it, the claim goes ahead anyway.
     private const float WinScreenWait = 8f;
-
-    // Waiting this long for the start to be accepted means the flow is stuck.
-    private const float StartWait = 60f;
-
-    // Below this height the racer has left the world: under the water and under the fall catcher beneath the ground.
-    private const float OutOfWorldHeight = -12f;
-
-    // Moving less than this much counts as no progress.
-    private const float ProgressStep = 1f;
 
     private readonly Runtime runtime;
     private readonly AutoplaySettings settings;
@@ -75,17 +65,6 @@ public sealed class AutoplayDriver : IDisposable
             _ => new PerfectTimingPlayer(),
         };
         system = runtime.AddSystem(LoopPhase.LateFrame, SystemOrder, Frame);
-    }
-
-    private enum Phase
-    {
-        AwaitStart,
-        PauseBeforeStart,
-        Racing,
-        AwaitWinScreen,
-        PauseBeforeClaim,
-        PauseAfterLoss,
-        Stopped,
     }
 
     /// <summary>Raised once per level, when it is passed (after the claim) or given up.</summary>
@@ -130,6 +109,7 @@ public sealed class AutoplayDriver : IDisposable
         SetFinger(false);
     }
 
+    /// <summary>Each late frame, after the game's own: the step of the phase the driver is in, which may move it to the next.</summary>
     private void Frame()
     {
         var dt = runtime.Clock.DeltaTime;
@@ -181,146 +161,6 @@ public sealed class AutoplayDriver : IDisposable
         }
     }
 
-    private void AwaitStart(GameManager game)
-    {
-        if (game.startable && !game.IsChangingLevel && LevelManager._currentLevel is { _levelIsDone: true })
-        {
-            if (double.IsNaN(levelStarted))
-            {
-                levelStarted = runtime.Clock.TimeAsDouble;
-                levelCount = LevelManager.LevelCount;
-                attempts = 0;
-            }
-
-            Enter(Phase.PauseBeforeStart);
-        }
-        else if (phaseTime >= StartWait)
-        {
-            Log.Error("Autoplay: the game never accepted the start; stopping.");
-            GiveUp();
-        }
-    }
-
-    private void PressStart(GameManager game)
-    {
-        var level = LevelManager._currentLevel;
-        var racer = level?.playerCharScript;
-        if (level is null || racer is null || !game.startable)
-        {
-            Enter(Phase.AwaitStart);
-            return;
-        }
-
-        attempts++;
-        raceStarted = false;
-        player.BeginAttempt(level, racer);
-        game.BeforeGameStartButton();
-        progressMark = racer.hipRb?.Position ?? Vector3.Zero;
-        sinceProgress = 0f;
-        Enter(Phase.Racing);
-    }
-
-    private void Race(GameManager game, float dt)
-    {
-        var racer = LevelManager._currentLevel?.playerCharScript;
-        if (racer is null)
-        {
-            SetFinger(false);
-            return;
-        }
-
-        if (GameManager.CanPlay)
-        {
-            raceStarted = true;
-        }
-        else if (raceStarted && !game.IsChangingLevel)
-        {
-            // The race is over: a pass, or a bot's win or a fail.
-            SetFinger(false);
-            Enter(game.isWin ? Phase.AwaitWinScreen : Phase.PauseAfterLoss);
-            return;
-        }
-
-        var fellOut = racer.hipRb is { } body && body.Position.Y < OutOfWorldHeight;
-        if (fellOut)
-        {
-            Log.Warning($"Autoplay: the player fell out of the world on level count {levelCount}, at {racer.hipRb!.Position}; restarting.");
-        }
-
-        if (racer.IsInWater || fellOut)
-        {
-            SetFinger(false);
-            Enter(Phase.PauseAfterLoss);
-            return;
-        }
-
-        SetFinger(player.WantsPress(racer, dt));
-        if (!raceStarted)
-        {
-            return;
-        }
-
-        var hip = racer.hipRb?.Position ?? progressMark;
-        if (Vector3.DistanceSquared(hip, progressMark) >= ProgressStep * ProgressStep)
-        {
-            progressMark = hip;
-            sinceProgress = 0f;
-        }
-        else if ((sinceProgress += dt) >= settings.StallSeconds)
-        {
-            Log.Warning($"Autoplay: no progress on level count {levelCount} for {settings.StallSeconds} s; restarting.");
-            SetFinger(false);
-            Retry(game);
-        }
-    }
-
-    // What the win screen's plain claim button does.
-    private void Claim(GameManager game)
-    {
-        var racer = LevelManager._currentLevel?.playerCharScript;
-        var place = racer is { didFinish: true } ? racer.finishPlace : 0;
-        var coins = game.lastLevelCoin;
-        HudContent.Claim();
-        Report(true, place, coins);
-        Enter(Phase.AwaitStart);
-    }
-
-    // What the try-again button of the bot-win and fail screens does, and a restart by hand after a fall.
-    private void Retry(GameManager game)
-    {
-        if (attempts >= settings.MaxAttempts)
-        {
-            GiveUp();
-            return;
-        }
-
-        game.RestartButton();
-        Enter(Phase.AwaitStart);
-    }
-
-    private void GiveUp()
-    {
-        SetFinger(false);
-        Report(false, 0, 0);
-        Enter(Phase.Stopped);
-    }
-
-    private void Report(bool completed, int place, int coins)
-    {
-        var started = double.IsNaN(levelStarted) ? runtime.Clock.TimeAsDouble : levelStarted;
-        var result = new AutoplayLevelResult(
-            levelCount,
-            LevelManager.IsBonusLevel(levelCount),
-            completed,
-            place,
-            coins,
-            runtime.Clock.TimeAsDouble - started,
-            attempts);
-        levelStarted = double.NaN;
-        LevelsPlayed++;
-        LevelFinished?.Invoke(result);
-    }
-
     private void Enter(Phase next)
     {
         phase = next;
@@ -328,11 +168,6 @@ public sealed class AutoplayDriver : IDisposable
     }
 
     private float Pause(float seconds) => settings.Watchable ? seconds : 0f;
-
-    private static bool IsShowing(UIManager? ui) =>
-        ui is not null && (Shown(ui._winUI) || Shown(ui._bonusUI) || Shown(ui._trailLevelWinUI));
-
-    private static bool Shown(Engine.Objects.SceneObject? screen) => screen is not null && screen.ActiveInHierarchy;
 
     private void SetFinger(bool down)
     {

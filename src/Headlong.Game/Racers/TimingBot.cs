@@ -1,13 +1,10 @@
-using System.Collections;
 using System.Numerics;
-using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Input;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Rendering;
 using Headlong.Engine.Routines;
-using Headlong.Engine.Timing;
 using Headlong.Engine.UI;
 using Headlong.Game.Core;
 
@@ -20,8 +17,10 @@ namespace Headlong.Game.Racers;
 /// <see cref="CharControlTiming.targetRot"/>), so contraptions carry it as they carry the player.</para>
 /// <para>Zones in the level pieces steer it: behaviour changers switch its kind before a contraption, waiters hold it
 /// until the player reaches their mover. The level keeps its bots as these, in lane order.</para>
+/// <para>Three phases of its life have a file each: the frame (<c>TimingBot.Frame.cs</c>), the rhythms of its kinds
+/// (<c>TimingBot.Rhythm.cs</c>) and the start/stop cycle that pauses and resumes it (<c>TimingBot.StartStop.cs</c>).</para>
 /// </remarks>
-public sealed class TimingBot : CharControlTiming
+public sealed partial class TimingBot : CharControlTiming
 {
     /// <summary>Seed of a bot's random source before its lane is mixed in.</summary>
     public const int RandomSeed = 0x7B07;
@@ -52,9 +51,6 @@ public sealed class TimingBot : CharControlTiming
 
     /// <summary>What the log says when the bot is asked for a kind it has no rhythms of; the kind's name follows.</summary>
     public const string NonExistentBehaviour = "Non existent behaviour: ";
-
-    private const float BaseLookDistance = 100f;
-    private const float FullPercent = 100f;
 
     /// <summary>The kind the bot plays now.</summary>
     public TimingBotBehaviourType _currentTimingBotBehaviourType = TimingBotBehaviourType.Normal;
@@ -127,11 +123,7 @@ public sealed class TimingBot : CharControlTiming
 
     private readonly List<RigidBody> bodies = [];
     private RandomSource? random;
-    private bool containersReady;
-    private WaitSeconds? checkWait;
-    private float checkWaitSeconds = float.NaN;
     private CustomDelegate? constrain;
-    private CustomDelegate? endPushBack;
 
     /// <summary>The bot's own random source, seeded from <see cref="RandomSeed"/> and its lane at first use; a test may replace it.</summary>
     internal RandomSource Random
@@ -159,15 +151,6 @@ public sealed class TimingBot : CharControlTiming
             flagSprite.Texture = newFlagSprite;
         }
     }
-
-    /// <summary>The kind the bot plays now.</summary>
-    public TimingBotBehaviourType GetCurrentBehaviourType() => _currentTimingBotBehaviourType;
-
-    /// <summary>The bot enters its running phase.</summary>
-    public void BotStartPressing() => isBotPressing = true;
-
-    /// <summary>The bot enters its paused phase.</summary>
-    public void BotStopPressing() => isBotPressing = false;
 
     /// <summary>Lets the bot play (it starts running, on its start kind) or stops it; a bot whose character is hidden ignores it.</summary>
     /// <remarks>Stopped during the countdown, the bot still readies its input; stopped outside it, it stands and every body of it is stilled.</remarks>
@@ -203,34 +186,6 @@ public sealed class TimingBot : CharControlTiming
         }
 
         bodies.Clear();
-    }
-
-    /// <summary>Switches the bot to a fresh rhythm of <paramref name="type"/>, its input and tilt target set from the rhythm's start; with <paramref name="shouldChangeToMoving"/> it also starts running.</summary>
-    /// <remarks>A kind with no container logs <see cref="NonExistentBehaviour"/> with the kind's name and leaves the bot without a rhythm.</remarks>
-    public void ChangeBotBehaviour(TimingBotBehaviourType type, bool shouldChangeToMoving)
-    {
-        var profile = GetBotBehaviour(type);
-        _currentTimingBotBehaviour = profile;
-        _currentTimingBotBehaviourType = type;
-        if (profile is not null)
-        {
-            inputBetweenMinusOneAndOne = CurveInput(profile, 0f);
-        }
-
-        targetRot = TargetTilt(inputBetweenMinusOneAndOne);
-        animCurveTimer = 0f;
-        if (shouldChangeToMoving)
-        {
-            ChangeIsMoving(true);
-        }
-    }
-
-    /// <summary>Sets the bot running or paused and restarts the start/stop check from that phase.</summary>
-    public void ChangeIsMoving(bool newIsMoving)
-    {
-        isBotPressing = newIsMoving;
-        StopRoutine(checkStartStopRoutine);
-        checkStartStopRoutine = SceneObject.ActiveInHierarchy ? StartRoutine(StartStopCheck(newIsMoving)) : default;
     }
 
     /// <inheritdoc/>
@@ -294,169 +249,6 @@ public sealed class TimingBot : CharControlTiming
     {
     }
 
-    /// <summary>The bot routine; the first branch that applies ends the frame.</summary>
-    private void RunBotFrame()
-    {
-        var own = Transform.Position;
-        if (isLookAtActive)
-        {
-            LookAtTarget(own);
-            return;
-        }
-
-        if (shouldPushBack)
-        {
-            StartBotPushBack();
-            return;
-        }
-
-        if (shouldJump)
-        {
-            shouldJump = false;
-            state.jump = true;
-            tempSpeed = 1f;
-            state.move = forwardVec;
-            return;
-        }
-
-        state.move = Vector3.Zero;
-        state.lookPos = own + (Vector3.UnitZ * BaseLookDistance);
-        PlayRhythm();
-
-        if (PlaysTapAndHold)
-        {
-            // Tap-and-hold play knows only pressed and released; a rhythm sitting on the middle counts as neither.
-            var input = inputBetweenMinusOneAndOne;
-            inputBetweenMinusOneAndOne = MathF.Abs(input) < float.Epsilon ? 0f : MathF.Sign(input);
-        }
-
-        if (!state.pushedBack)
-        {
-            if (forceOneInput)
-            {
-                inputBetweenMinusOneAndOne = 1f;
-                isBotPressing = true;
-                isPressing = true;
-            }
-            else if (forceZeroInput)
-            {
-                isBotPressing = false;
-                inputBetweenMinusOneAndOne = -1f;
-                isPressing = false;
-            }
-        }
-
-        var finished = charScript != null && charScript.didFinish;
-        if (finished)
-        {
-            inputBetweenMinusOneAndOne = 1f;
-            isBotPressing = true;
-            isPressing = true;
-        }
-
-        targetRot = TargetTilt(inputBetweenMinusOneAndOne);
-        var snap = currentSnap;
-        if (snap != null && snap.shouldKillRagdoll)
-        {
-            state.move = Vector3.Zero;
-            tempSpeed = 0f;
-            state.lookPos = own + (Vector3.UnitZ * LookDistance);
-            return;
-        }
-
-        if (!canPlay && !GameManager.isInCountdown)
-        {
-            tempSpeed = 0f;
-            return;
-        }
-
-        // The bot tilts at its tap-and-hold pace in either scheme.
-        Tilt(Time.DeltaTime, tapAndHoldRotateMultiplier * TiltSpan());
-        if (!botCanPlay || !canPlay)
-        {
-            tempSpeed = 0f;
-            return;
-        }
-
-        WrapTilt();
-        tempSpeed = PlaysTapAndHold
-            ? (isBotPressing && inputBetweenMinusOneAndOne >= 0f ? 1f : 0f)
-            : SliderSpeed();
-        if (snap != null)
-        {
-            tempSpeed = WornContraptionSpeed;
-        }
-
-        if (finished)
-        {
-            tempSpeed = 1f;
-            HeadForRide();
-        }
-
-        state.move = forwardVec * tempSpeed;
-        state.lookPos = own + (forwardVec * LookDistance);
-    }
-
-    /// <summary>The input of this frame from the rhythm: released while pushed back, the curve while running, unchanged while paused.</summary>
-    private void PlayRhythm()
-    {
-        if (state.pushedBack)
-        {
-            isBotPressing = false;
-            inputBetweenMinusOneAndOne = -1f;
-            isPressing = false;
-            return;
-        }
-
-        if (!isBotPressing || _currentTimingBotBehaviour is not { } profile)
-        {
-            return;
-        }
-
-        if (animCurveTimer < profile.curveDuration)
-        {
-            inputBetweenMinusOneAndOne = CurveInput(profile, animCurveTimer / profile.curveDuration);
-            animCurveTimer += Time.DeltaTime;
-        }
-        else
-        {
-            ChangeBotBehaviour(_currentTimingBotBehaviourType, false);
-        }
-    }
-
-    /// <summary>A bot's push back: it stops and lets go at once and runs again after <see cref="PushBackRecovery"/>, even if it was paused before.</summary>
-    private void StartBotPushBack()
-    {
-        BeginPushBack();
-        isBotPressing = false;
-        var later = UtilityRoutines.I;
-        if (later is null)
-        {
-            return;
-        }
-
-        if (pushBackEnd.IsValid)
-        {
-            later.StopRoutine(pushBackEnd);
-        }
-
-        endPushBack ??= EndPushBack;
-        pushBackEnd = later.DelayedCall(PushBackRecovery, endPushBack);
-    }
-
-    private void EndPushBack()
-    {
-        pushBackEnd = default;
-        if (!IsAlive(this))
-        {
-            return;
-        }
-
-        state.pushedBack = false;
-        isPressing = true;
-        isBotPressing = true;
-    }
-
     private void Constrain()
     {
         if (IsAlive(this))
@@ -464,87 +256,6 @@ public sealed class TimingBot : CharControlTiming
             Constraint = true;
         }
     }
-
-    /// <summary>The start/stop cycle from one phase: a check every <see cref="checkStopMoveInterval"/> seconds may flip the wish to change phase, which is carried out once the phase's drawn minimum has passed.</summary>
-    /// <remarks>It carries on in the new phase itself rather than starting another check, so exactly one check runs.</remarks>
-    private IEnumerator StartStopCheck(bool isCurrentlyMoving)
-    {
-        while (true)
-        {
-            var wish = isCurrentlyMoving;
-            var threshold = FullPercent - (isCurrentlyMoving ? stopPercentage : movePercentage);
-            var range = isCurrentlyMoving ? minMoveTimeInterval : minStopTimeInterval;
-            var minimum = Random.Range(range.X, range.Y);
-            var timer = 0f;
-            while (wish == isCurrentlyMoving || timer < minimum)
-            {
-                var r = Random.Range(0f, FullPercent);
-                currentPercentage = r;
-                if (r > threshold)
-                {
-                    wish = !wish;
-                }
-
-                timer += checkStopMoveInterval;
-                yield return CheckWait();
-            }
-
-            // A fresh rhythm of the same kind for the new phase, its input back at the rhythm's start.
-            ChangeBotBehaviour(_currentTimingBotBehaviourType, false);
-            isCurrentlyMoving = !isCurrentlyMoving;
-            isBotPressing = isCurrentlyMoving;
-        }
-    }
-
-    private WaitSeconds CheckWait()
-    {
-        if (checkWait is null || checkWaitSeconds != checkStopMoveInterval)
-        {
-            checkWait = Wait.Seconds(checkStopMoveInterval);
-            checkWaitSeconds = checkStopMoveInterval;
-        }
-
-        return checkWait;
-    }
-
-    /// <summary>A rhythm of <paramref name="type"/> from the first container of that kind; null, with an error line, when there is none.</summary>
-    private TimingBotBehaviour? GetBotBehaviour(TimingBotBehaviourType type)
-    {
-        EnsureContainers();
-        foreach (var container in behaviourContainers)
-        {
-            if (container.behaviourType == type)
-            {
-                return container.GetBehaviour(Random);
-            }
-        }
-
-        Log.Error(NonExistentBehaviour + type.ToString());
-        return null;
-    }
-
-    // Once per bot, at its first frame or at the first rhythm it is asked for, whichever comes first: a bot shown and let play in
-    // one frame draws before its first frame.
-    private void EnsureContainers()
-    {
-        if (containersReady)
-        {
-            return;
-        }
-
-        containersReady = true;
-        foreach (var container in behaviourContainers)
-        {
-            container.InitializeContainer();
-        }
-    }
-
-    private static float CurveInput(TimingBotBehaviour profile, float t) =>
-        Math.Clamp((profile.botBehaviourCurve.Evaluate(t) - 0.5f) * 2f, -1f, 1f);
-
-    private float TargetTilt(float input) => PlaysTapAndHold
-        ? float.Lerp(tapAndHoldAngleLimits.X, tapAndHoldAngleLimits.Y, (input * 0.5f) + 0.5f)
-        : input * notTapAndHoldAngleLimit;
 
     private SceneObject RootObject() => rootObj ?? charScript?.SceneObject ?? SceneObject;
 }

@@ -8,6 +8,9 @@ namespace Headlong.Game.Racers;
 
 public sealed partial class TimingCharacterScript
 {
+    /// <summary>Collision threshold that no hit can pass: a winner is never knocked over.</summary>
+    public const float UnbreakableCollisionThreshold = 40_000_000f;
+
     /// <summary>Stored key of the player's place in the last finished race.</summary>
     public const string PlayerPlaceKey = Economy.StoredKeys.PlayerPlace;
 
