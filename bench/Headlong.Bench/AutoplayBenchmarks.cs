@@ -18,7 +18,9 @@ namespace Headlong.Bench;
 /// deterministic solve, the game's pair filter), as many 0.02 s steps as the game took for the race: the limit, physics
 /// alone. "GameRace" lets the game run the same race. Its ratio against the raw one is the game's cost over physics.</para>
 /// <para>"JobsLevel" plays one whole level in each of K runtimes on K threads, from the start press to the claim; its
-/// ratio against K = 1 is K over the throughput gain.</para>
+/// mean at K over its mean at K = 1 is K over the throughput gain. Read that from the means, row against row: the Ratio
+/// column sets every benchmark against the raw race, which says nothing for this one. K is a parameter of the whole
+/// class, so the two race benchmarks also run once for each K, with the same result.</para>
 /// </remarks>
 [MemoryDiagnoser]
 public class AutoplayBenchmarks

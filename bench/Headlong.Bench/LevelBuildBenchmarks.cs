@@ -8,10 +8,11 @@ using Headlong.Game.RaceEnd;
 
 namespace Headlong.Bench;
 
-/// <summary>Building a level headless, from the level object's creation to its report that it is done, with tiny pieces.</summary>
+/// <summary>Building a level headless, from the level object's creation to its report that it is done: 30 tiny pieces against none.</summary>
 /// <remarks>
 /// Each run makes a fresh loop, registers the pieces, and runs 1/60 s frames until the level is done; the empty
-/// level is the baseline, so the difference is what the pieces cost (loads, instances, chaining, lane points).
+/// level is the row to read against (there is no ratio column), so the difference of the two means is what the
+/// pieces cost (loads, instances, chaining, lane points).
 /// The frames spent waiting for the racers' placement are in both.
 /// </remarks>
 [MemoryDiagnoser]

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Running;
 
 namespace Headlong.Bench;
 
+/// <summary>Runs the benchmarks through BenchmarkDotNet's switcher, or with <c>--memory-soak</c> or <c>--physics-share</c> one of the two long runs instead.</summary>
 internal static class Program
 {
     private static int Main(string[] args)

@@ -9,8 +9,8 @@ namespace Headlong.Bench;
 
 /// <summary>
 /// One headless physics frame of three active ragdolls on a track of 300 bodies (280 static tiles, 20 kinematic
-/// sweepers), standing and running circles. Standing is the steady case that must allocate nothing; running
-/// also pays the physics engine's own bookkeeping when feet and controllers cross tile seams.
+/// sweepers): running circles against standing still. Standing is the steady case that must allocate nothing;
+/// running also pays the physics engine's own bookkeeping when feet and controllers cross tile seams.
 /// </summary>
 [MemoryDiagnoser]
 public class RagdollBenchmarks

@@ -7,7 +7,7 @@ using Headlong.Engine.Rendering;
 
 namespace Headlong.Bench;
 
-/// <summary>Building the draw list of a 2,000-renderer scene: time per frame, and nothing allocated on a steady frame.</summary>
+/// <summary>Building the draw list of a 2,000-renderer scene, with view culling against without: time per frame, and nothing allocated on a steady frame.</summary>
 [MemoryDiagnoser]
 public class RenderBenchmarks
 {

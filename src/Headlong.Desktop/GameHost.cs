@@ -8,6 +8,11 @@ namespace Headlong.Desktop;
 /// <summary>Starts the game the way the settings ask: in a window, or headless with no devices.</summary>
 internal static class GameHost
 {
+    /// <summary>Runs the game as <paramref name="settings"/> ask and returns the process's exit code.</summary>
+    /// <remarks>
+    /// A window is never opened without a display (<see cref="DisplayCheck"/>): that exits with
+    /// <see cref="LaunchOptions.UsageExitCode"/>. A headless run opens neither a window nor a sound device.
+    /// </remarks>
     internal static int Run(LaunchSettings settings)
     {
         if (!settings.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))

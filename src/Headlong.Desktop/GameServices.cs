@@ -10,6 +10,10 @@ namespace Headlong.Desktop;
 internal static class GameServices
 {
     /// <summary>Registers the store opened from disk and the desktop's stand-ins for the phone's services with <paramref name="runtime"/>, and hands the run's seed to its game state.</summary>
+    /// <remarks>
+    /// Haptics are recorded (the window shows each pulse as a glow round its edge, <see cref="Window.HapticFlash"/>),
+    /// analytics go as JSON lines to a file in <paramref name="dataFolder"/>, and review prompts are only counted.
+    /// </remarks>
     internal static void Install(Runtime runtime, KeyValueStore store, string dataFolder, int seed)
     {
         runtime.MakeCurrent();

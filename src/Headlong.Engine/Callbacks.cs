@@ -4,10 +4,14 @@ using Headlong.Engine.Objects;
 namespace Headlong.Engine;
 
 /// <summary>Raises multicast callbacks the way the game needs: a destroyed subscriber is skipped and a throwing one is logged alone.</summary>
-/// <remarks>Walks the subscriber list without allocating, so it is fit for events raised every few frames.</remarks>
+/// <remarks>
+/// Walks the subscriber list without allocating, so it is fit for events raised every few frames. A subscriber
+/// counts as destroyed when its target is a destroyed <see cref="EngineObject"/> (a method of a component torn
+/// down with its level); a lambda's closure is never skipped.
+/// </remarks>
 public static class Callbacks
 {
-    /// <summary>Calls each subscriber of <paramref name="handlers"/> in order.</summary>
+    /// <summary>Calls each subscriber of <paramref name="handlers"/> in order, skipping destroyed ones; one that throws is logged and the rest still run.</summary>
     public static void Invoke(Action? handlers)
     {
         if (handlers is null)
@@ -31,7 +35,7 @@ public static class Callbacks
         }
     }
 
-    /// <summary>Calls each subscriber of <paramref name="handlers"/> with <paramref name="argument"/>.</summary>
+    /// <summary>Calls each subscriber of <paramref name="handlers"/> with <paramref name="argument"/>, skipping destroyed ones; one that throws is logged and the rest still run.</summary>
     public static void Invoke<T>(Action<T>? handlers, T argument)
     {
         if (handlers is null)
@@ -55,7 +59,7 @@ public static class Callbacks
         }
     }
 
-    /// <summary>Calls each subscriber of a delegate of any type through <paramref name="call"/> (for the game's own delegate types).</summary>
+    /// <summary>Calls each subscriber of a delegate of any type through <paramref name="call"/> (for the game's own delegate types), skipping destroyed ones; one that throws is logged and the rest still run.</summary>
     public static void Invoke<TDelegate>(TDelegate? handlers, Action<TDelegate> call)
         where TDelegate : Delegate
     {

@@ -2,7 +2,8 @@ namespace Headlong.Engine;
 
 /// <summary>The points of a frame at which engine systems are called, in the order they occur.</summary>
 /// <remarks>
-/// One frame: <see cref="FrameStart"/>; the start steps of new behaviours; for each physics step,
+/// One frame: the clock begins it (see <see cref="Timing.Clock"/>); callbacks posted with
+/// <see cref="Runtime.Post"/> before it began; <see cref="FrameStart"/>; the start steps of new behaviours; for each physics step,
 /// behaviours' physics-step hooks, then <see cref="PhysicsStep"/> systems (tweens on the physics clock,
 /// then the physics world and its contact events), then routines waiting for the step; behaviours'
 /// frame hooks; routines; <see cref="Frame"/> systems (tweens); behaviours' late-frame hooks;
@@ -11,7 +12,7 @@ namespace Headlong.Engine;
 /// </remarks>
 public enum LoopPhase
 {
-    /// <summary>Before anything else in the frame: input is read, finished loads are handed over.</summary>
+    /// <summary>First of the frame's systems, after the posted callbacks: input is read, finished loads are handed over.</summary>
     FrameStart,
 
     /// <summary>Inside each physics step, after the behaviours' physics-step hooks.</summary>

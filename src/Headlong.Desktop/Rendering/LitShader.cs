@@ -5,7 +5,12 @@ using Raylib_cs;
 namespace Headlong.Desktop.Rendering;
 
 /// <summary>The one lit GLSL 330 shader every mesh is drawn with, and the switches a material sets on it.</summary>
-/// <remarks>Per-pass values (light, fog, eye) are set once a pass; per-material ones only when the material changes.</remarks>
+/// <remarks>
+/// Per-pass values (the sun, ambient light, linear or exponential distance fog, the eye) are set once a pass;
+/// per-material ones only when the material changes: the tint, <c>_MainTex</c> with its scale and offset, the
+/// <c>_MaskTex</c> cut-out, emission, the height shade between <c>_MinY</c> and <c>_MaxY</c>, and the ground fog
+/// between <c>_FogYStartPos</c> and <c>_FogHeight</c> (see <see cref="ShaderProperty"/>).
+/// </remarks>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """

@@ -6,7 +6,11 @@ using RMaterial = Raylib_cs.Material;
 namespace Headlong.Desktop.Rendering;
 
 /// <summary>Draws a <see cref="DrawList"/> with raylib: texture passes into their targets, window passes into the game picture.</summary>
-/// <remarks>Meshes go through the one lit shader; state is set again only when the material or its overrides change.</remarks>
+/// <remarks>
+/// Meshes go through the one lit shader; state is set again only when the material or its overrides change.
+/// Each pass clears to its sky or colour, then draws opaque meshes, blob shadows, transparent meshes (not
+/// writing depth), then lines, ribbons and particles.
+/// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader shader = new();

@@ -16,6 +16,7 @@ namespace Headlong.Desktop.Window;
 /// Esc pauses by not stepping the loop at all (the time scale is the game's own), F11 toggles full screen,
 /// F12 saves a screenshot next to the log. Losing focus or being minimised sends the game to the background;
 /// closing reports the quit and steps one last frame so the game can save before the window goes.
+/// Each frame is drawn into an off-screen picture of the <see cref="Letterbox"/> size, then placed in the window.
 /// </remarks>
 internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
 {

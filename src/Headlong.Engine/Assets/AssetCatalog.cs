@@ -12,7 +12,8 @@ namespace Headlong.Engine.Assets;
 /// <para>A key's asset is loaded while anything holds it: each load handle holds one reference until released,
 /// and each live instance holds one until it is released or destroyed by any means. When the last goes, the
 /// asset unloads and the next request loads it again.</para>
-/// <para>An unknown or empty key is not an exception: it logs an error and gives a handle that completes failed.</para>
+/// <para>An unknown or empty key is not an exception: it logs the error "Invalid Key …" with the key and gives a
+/// handle that completes failed.</para>
 /// <para>Resources are addressed by paths like <c>"Folder/Name"</c>, compared ordinally; they are always in memory.</para>
 /// </remarks>
 public sealed class AssetCatalog

@@ -10,8 +10,10 @@ namespace Headlong.Engine.Objects;
 /// <item><see cref="OnCreate"/> — once, the first time the object is active in the hierarchy (at once for
 /// an object that is active when the behaviour is added; at activation for one built inactive).</item>
 /// <item><see cref="OnEnable"/> — each time the behaviour becomes enabled and its object active.</item>
-/// <item><see cref="OnStart"/> — once, at the start of the first frame after it was first enabled, before
-/// any per-frame or per-step hook of that behaviour.</item>
+/// <item><see cref="OnStart"/> — once, at the frame's start point (after the <see cref="LoopPhase.FrameStart"/>
+/// systems) that follows its first enable, before any per-frame or per-step hook of that behaviour. One enabled
+/// by a posted callback, a frame-start system (a finished instantiate) or another behaviour's start starts in
+/// that same frame; one enabled later in a frame starts in the next.</item>
 /// <item><see cref="OnPhysicsStep"/> — each fixed physics step (zero or more times a frame).</item>
 /// <item><see cref="OnFrame"/> — once a frame.</item>
 /// <item><see cref="OnLateFrame"/> — once a frame, after every behaviour's <see cref="OnFrame"/> and the routines.</item>

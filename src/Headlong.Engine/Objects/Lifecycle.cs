@@ -28,6 +28,11 @@ internal sealed class Lifecycle(Runtime runtime)
         Guard(b, static x => x.OnCreate(), nameof(Behaviour.OnCreate));
     }
 
+    /// <summary>Runs <see cref="Behaviour.OnEnable"/> or <see cref="Behaviour.OnDisable"/> whenever the behaviour's enabled-and-active state changes.</summary>
+    /// <remarks>
+    /// Every change calls its hook again, so an effect that plays on enable restarts on each re-activation.
+    /// A behaviour first enabled before it started is queued for its start step instead of the walk lists.
+    /// </remarks>
     internal void RefreshEnabled(Behaviour b)
     {
         var should = b.EnabledFlag && !b.IsDestroyed && b.State != BehaviourState.Attached && b.SceneObject.ActiveInHierarchy;
@@ -238,6 +243,7 @@ internal sealed class Lifecycle(Runtime runtime)
         LateFrameList.Remove(b);
     }
 
+    /// <summary>Runs one hook of <paramref name="b"/>; an exception is logged with the behaviour and hook named and ends only that call.</summary>
     private static void Guard(Behaviour b, Action<Behaviour> hook, string name)
     {
         try

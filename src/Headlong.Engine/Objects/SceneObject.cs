@@ -189,6 +189,7 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>Appends the components of type <typeparamref name="T"/> of this object and its descendants, depth first.</summary>
+    /// <remarks>Inactive descendants (and an inactive self) are included only with <paramref name="includeInactive"/>; components marked for destroy never are.</remarks>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
@@ -378,6 +379,12 @@ public sealed class SceneObject : EngineObject
         return parent is null || parent.SceneObject.activeInHierarchy;
     }
 
+    /// <summary>Brings the subtree in line with a change of activation, running the lifecycle steps it calls for.</summary>
+    /// <remarks>
+    /// On activation each object's behaviours are all created, then enabled, before its children are visited:
+    /// creation steps of a subtree built or kept inactive run here, at its activation. On deactivation the
+    /// behaviours' routines stop and their disable steps run.
+    /// </remarks>
     private void RefreshActivation()
     {
         var now = ComputeActiveInHierarchy();

@@ -7,7 +7,8 @@ namespace Headlong.Engine.Objects;
 /// <remarks>
 /// Local values are relative to the parent; world values are derived and cached until the transform
 /// or an ancestor changes. Children keep their order: child 0, child 1 … are meaningful (pieces keep
-/// marker points there). Euler angles are degrees applied z, then x, then y, and read back in 0…360.
+/// marker points there). The world is x right, y up, z forward, so a yaw of +90° turns forward into right.
+/// Euler angles are degrees applied z, then x, then y, and read back in 0…360.
 /// </remarks>
 public sealed class Transform : Component
 {

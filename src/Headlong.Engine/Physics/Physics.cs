@@ -3,7 +3,10 @@ using System.Numerics;
 namespace Headlong.Engine.Physics;
 
 /// <summary>Game code's view of the current runtime's <see cref="PhysicsWorld"/>.</summary>
-/// <remarks>Only forwards to <see cref="PhysicsWorld.Of"/> for <see cref="Runtime.Current"/>; two runtimes never share a world.</remarks>
+/// <remarks>
+/// Only forwards to <see cref="PhysicsWorld.Of"/> for <see cref="Runtime.Current"/>; two runtimes never share a world.
+/// Inside <c>Headlong.Engine</c> the name <c>Physics</c> is the namespace, so engine code calls <see cref="PhysicsWorld.Of"/> itself.
+/// </remarks>
 public static class Physics
 {
     /// <summary>The current runtime's physics world, created on first use.</summary>

@@ -19,7 +19,7 @@ namespace Headlong.Engine.Physics;
 /// come in the order they were found; for each pair the first side (the trigger, or the collider made
 /// first) hears first, each side on its collider's object and then on its body's object if that differs.
 /// A handler that throws is logged and only that call ends. Triggers report one step after the overlap
-/// begins, since detection uses the poses from before the step.</para>
+/// begins, since detection uses the poses from before the step. A steady step allocates nothing in our code.</para>
 /// <para>Solve mode, measured on the development machine with bare engine worlds (4 substeps, (6, 4)
 /// iterations, single-threaded 0.02 s steps, all bodies kept awake, the two modes stepped in turn and the
 /// medians of 15 rounds compared): 500 one-metre boxes resting on a floor, 4.82 ms a step in

@@ -93,7 +93,8 @@ public sealed partial class RigidBody
     /// <remarks>
     /// The body is given the velocity that gets it there, so dynamic bodies in the way are pushed as by a
     /// moving wall; when no move is asked for in a step the body stops. On a dynamic body it sets the same
-    /// velocity, which gravity and contacts then alter.
+    /// velocity, which gravity and contacts then alter. A sleeping body is woken first, so the move is not lost;
+    /// a static body ignores it.
     /// </remarks>
     public void MovePosition(Vector3 position)
     {

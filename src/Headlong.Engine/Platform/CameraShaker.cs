@@ -21,7 +21,13 @@ public sealed class CameraShaker : Behaviour
     /// <summary>Order among <see cref="LoopPhase.LateFrame"/> systems: after the others (late tweens), right before drawing.</summary>
     public const int ApplyOrder = 1000;
 
-    /// <summary>Order among <see cref="LoopPhase.FrameEnd"/> systems: before scene changes, so a new scene never inherits an offset.</summary>
+    /// <summary>Order among <see cref="LoopPhase.FrameEnd"/> systems, where the pose from before the shake is put back.</summary>
+    /// <remarks>
+    /// It ties with the scene switches' order, and equal orders run in the order they were added: a shaker enabled
+    /// after the first asynchronous scene load was asked for (the usual case) puts the pose back just after a switch,
+    /// not before. A camera in the scene being left is put back by its own disable step anyway; only a camera kept
+    /// across scenes is still shaken while the next scene is built.
+    /// </remarks>
     public const int RestoreOrder = -1000;
 
     /// <summary>Seed of the shake a new shaker starts with.</summary>

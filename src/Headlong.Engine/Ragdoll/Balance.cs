@@ -12,7 +12,8 @@ namespace Headlong.Engine.Ragdoll;
 /// from its place. Knocked over, the controller lets go and the muscles drop to the knocked strength; after
 /// <see cref="RagdollTuning.DownTime"/> at rest the controller is put back under the hip and the pull and the muscles
 /// ramp up over <see cref="RagdollTuning.GetUpTime"/>. The balance is regained once the chest is within
-/// <see cref="RagdollTuning.UprightTilt"/> of upright after the ramp.</para>
+/// <see cref="RagdollTuning.UprightTilt"/> of upright after the ramp. With the default tuning a hard knock takes one
+/// to two seconds from losing the balance to regaining it.</para>
 /// <para>Events are raised on the main thread, from the physics step or the collision that caused them.</para>
 /// </remarks>
 public sealed class Balance : Component

@@ -70,7 +70,7 @@ public sealed class Ragdoll : Behaviour
         }
     }
 
-    /// <summary>The capsule that the locomotion moves and the hip is pulled to.</summary>
+    /// <summary>The capsule that the locomotion moves and the hip is pulled to; its rotation is frozen, so it never tips over.</summary>
     public RigidBody Controller => controller ?? throw NotBuilt();
 
     /// <summary>The hip, root of the body.</summary>

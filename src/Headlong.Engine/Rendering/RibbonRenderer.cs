@@ -11,6 +11,7 @@ namespace Headlong.Engine.Rendering;
 /// along the ribbon by age: 0 at the object, 1 at the oldest end.</para>
 /// <para>Defaults: 1 s, a point every 0.1 m, 0.3 m wide, white. A pooled object teleported to a new place should
 /// call <see cref="Clear"/>, or it streaks across the gap.</para>
+/// <para>Called a ribbon, not a trail: trails are things the game's shop sells, and engine names keep clear of game words.</para>
 /// </remarks>
 public sealed class RibbonRenderer : Behaviour, IRenderSlot
 {

@@ -30,6 +30,8 @@ internal sealed class RoutineScheduler(Clock clock)
 
     internal int RunningCount { get; private set; }
 
+    /// <summary>Starts a routine owned by <paramref name="owner"/> and runs it synchronously, inside this call, up to its first wait.</summary>
+    /// <remarks>On an inactive owner, or one being destroyed, it logs a warning and returns an invalid handle.</remarks>
     internal Routine Start(Behaviour owner, IEnumerator routine) => Start(owner, routine, NoSlot);
 
     internal bool IsRunning(Routine handle)
@@ -170,6 +172,7 @@ internal sealed class RoutineScheduler(Clock clock)
     }
 
     /// <summary>Moves a routine on to its next wait, or ends it.</summary>
+    /// <remarks>A routine that throws is logged and ended; the routine waiting on it as its nested one resumes, and nothing else is touched.</remarks>
     private void Advance(int s)
     {
         while (true)

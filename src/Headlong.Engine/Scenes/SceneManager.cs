@@ -30,6 +30,7 @@ public sealed partial class SceneManager
     public Scene GetLoaded(int index) => loaded[index];
 
     /// <summary>The first live component of type <typeparamref name="T"/>, searching the loaded scenes root by root, depth first.</summary>
+    /// <remarks>An object marked for destroy is skipped with its whole subtree, so a level being torn down is never found; inactive objects only with <paramref name="includeInactive"/>.</remarks>
     public T? FindFirst<T>(bool includeInactive = false)
         where T : class
     {

@@ -5,6 +5,9 @@ namespace Headlong.Engine.Timing;
 /// Time only advances when the loop is stepped with a frame time, so a headless run at a fixed frame
 /// time is exact and repeatable. Inside a physics step <see cref="DeltaTime"/> is the step length and
 /// <see cref="Time"/> is the physics clock, which trails frame time by less than one step.
+/// Each frame the real frame time is cut to <see cref="MaximumDeltaTime"/>, scaled by <see cref="TimeScale"/>
+/// and added to the physics accumulator; the frame runs as many whole <see cref="FixedDeltaTime"/> steps as
+/// the accumulator holds, at most <see cref="MaxStepsPerFrame"/>, and a backlog past that is dropped.
 /// </remarks>
 public sealed class Clock
 {

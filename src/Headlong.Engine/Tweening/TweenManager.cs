@@ -14,7 +14,8 @@ namespace Headlong.Engine.Tweening;
 /// <see cref="LoopPhase.Frame"/>, late ones in <see cref="LoopPhase.LateFrame"/>, physics ones in each
 /// <see cref="LoopPhase.PhysicsStep"/> before the physics world. The steady frame allocates nothing.</para>
 /// <para>A tween whose target (an <see cref="EngineObject"/>, a component of a destroyed object, or an
-/// <see cref="IKinematicBody"/> that is no longer alive) has gone ends silently: no callbacks, no error.
+/// <see cref="IKinematicBody"/> that is no longer alive) has gone, destroyed or only marked for destroy, ends
+/// silently: no callbacks, no error.
 /// An exception thrown by a callback is logged and ends only that callback; one thrown by a getter, setter
 /// or custom curve is logged and ends that tween.</para>
 /// </remarks>
@@ -26,7 +27,7 @@ public sealed partial class TweenManager
     /// <summary>Sequence bodies made ready before the game asks for more.</summary>
     public const int DefaultSequenceCapacity = 50;
 
-    /// <summary>Order of the tween systems in their loop phases: before the physics world and other late systems.</summary>
+    /// <summary>Order of the tween systems in their loop phases (frame start, where the frame's time is read, physics step, frame and late frame): before the physics world and other late systems.</summary>
     internal const int SystemOrder = -100;
 
     /// <summary>Seconds within which a position counts as on a loop boundary, so float frame times land on the end.</summary>
@@ -108,7 +109,7 @@ public sealed partial class TweenManager
     }
 
     /// <summary>Makes room for <paramref name="tweens"/> tweens and <paramref name="sequences"/> sequences alive at once, allocating them now.</summary>
-    /// <remarks>Never shrinks the pool. Going past the capacity still works: the pool grows and logs one warning.</remarks>
+    /// <remarks>Never shrinks the pool. Going past the capacity still works: the pool grows and logs one warning. Within it a steady frame allocates nothing.</remarks>
     public void SetCapacity(int tweens, int sequences)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(tweens);
