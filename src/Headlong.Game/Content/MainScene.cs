@@ -7,6 +7,12 @@ using Headlong.Game.Content.Sounds;
 namespace Headlong.Game.Content;
 
 /// <summary>The main scene: the world around the track, then every service, in the order their creation steps rely on.</summary>
+/// <remarks>
+/// The world (camera rig, sun, sky, fog), the player data, the flow (tuning record, delayed calls, game manager), the
+/// sound manager, the pools, the HUD with its <c>UIManager</c>, the race path, the level catalogue with its table (its
+/// level objects and pieces registered once per loop), and the theme changer. Build index 0, the loading scene
+/// (<see cref="Loading.LoadingScene"/>), hands over to this one.
+/// </remarks>
 public static class MainScene
 {
     /// <summary>Number of skins the shop offers: the length of the skin and third ownership lists.</summary>

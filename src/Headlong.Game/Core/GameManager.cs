@@ -11,8 +11,13 @@ namespace Headlong.Game.Core;
 
 /// <summary>The conductor of play in the main scene: start-up, the start press, countdown, outcomes and the fade between levels.</summary>
 /// <remarks>
-/// Services it talks to (HUD, level catalogue, pools) may be missing in a stripped-down scene; every call to
-/// them is skipped then, silently. The tuning record's defaults stand in when the scene has none.
+/// <para>A level goes: before-game screen behind the opening fade; the start press, refused ("It's not startable")
+/// until the level is built and the fade is done; a 3 s countdown; the race; won, won by a bot or failed; then the
+/// level transition <c>wintobefoıreIe</c> behind the opaque fade (HUD back, pools home, pending delayed calls
+/// cancelled, the next level built, time scale back to 1 and the physics step to 0.02 s). Fades are per-frame loops on
+/// real time. The phases have a file each: <c>.Start</c>, <c>.Outcomes</c>, <c>.Transition</c>.</para>
+/// <para>Services it talks to (HUD, level catalogue, pools) may be missing in a stripped-down scene; every call to
+/// them is skipped then, silently. The tuning record's defaults stand in when the scene has none.</para>
 /// </remarks>
 public sealed partial class GameManager : Singleton<GameManager>
 {
