@@ -94,14 +94,23 @@ internal static class TinyPieces
             platform.PathPointsLeft = Groups(root, left);
         });
 
-    private static PathPointGroup[] Groups(SceneObject root, (float X, float[] Z)[] groups) =>
-        [.. groups.Select(g => new PathPointGroup
+    // Plain loops: the level build benchmark times these pieces' instantiation, so they should cost no more than the points.
+    private static PathPointGroup[] Groups(SceneObject root, (float X, float[] Z)[] groups)
+    {
+        var built = new PathPointGroup[groups.Length];
+        for (var g = 0; g < groups.Length; g++)
         {
-            InsideArray = [.. g.Z.Select(z =>
+            var (x, zs) = groups[g];
+            var points = new Transform[zs.Length];
+            for (var i = 0; i < zs.Length; i++)
             {
-                var point = new SceneObject("Point", root.Transform).Transform;
-                point.LocalPosition = new Vector3(g.X, 0f, z);
-                return point;
-            })],
-        })];
+                points[i] = new SceneObject("Point", root.Transform).Transform;
+                points[i].LocalPosition = new Vector3(x, 0f, zs[i]);
+            }
+
+            built[g] = new PathPointGroup { InsideArray = points };
+        }
+
+        return built;
+    }
 }
