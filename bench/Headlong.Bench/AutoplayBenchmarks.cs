@@ -2,11 +2,10 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Headlong.Engine;
 using Headlong.Engine.Physics;
-using Headlong.Engine.Storage;
 using Headlong.Game.Autoplay;
-using Headlong.Game.Content;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
+using Headlong.Game.Tests.Fixtures;
 
 namespace Headlong.Bench;
 
@@ -92,22 +91,10 @@ public class AutoplayBenchmarks
         }
     }
 
-    /// <summary>A runtime with the game and an autoplay driver, its store in memory, starting at <paramref name="levelCount"/>.</summary>
-    internal static Runtime NewGame(int levelCount, out AutoplayDriver driver)
+    /// <summary>The game at <paramref name="levelCount"/> with its level built and the countdown over: the race about to start.</summary>
+    internal static Runtime BuildToRace(int levelCount)
     {
-        var runtime = new Runtime();
-        runtime.MakeCurrent();
-        runtime.SetService(KeyValueStore.InMemory());
-        driver = AutoplayDriver.Install(runtime, new AutoplaySettings());
-        GameScenes.Register(runtime);
-        KeyValueStore.Current.SetInt(LevelManager.LevelKey, levelCount);
-        runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
-        return runtime;
-    }
-
-    private static Runtime BuildToRace(int levelCount)
-    {
-        var runtime = NewGame(levelCount, out _);
+        var runtime = AutoplayGame.Started(levelCount, new AutoplaySettings(), out _);
         for (var i = 0; i < MaxFrames && !GameManager.CanPlay; i++)
         {
             runtime.Step(Frame);
@@ -116,8 +103,8 @@ public class AutoplayBenchmarks
         return runtime;
     }
 
-    // Steps until the player crosses the finish line.
-    private static void RunRace(Runtime runtime)
+    /// <summary>Steps until the player crosses the finish line.</summary>
+    internal static void RunRace(Runtime runtime)
     {
         runtime.MakeCurrent();
         for (var i = 0; i < MaxFrames && LevelManager._currentLevel?.playerCharScript is not { didFinish: true }; i++)
@@ -128,7 +115,7 @@ public class AutoplayBenchmarks
 
     private static double PlayLevel(int levelCount)
     {
-        using var runtime = NewGame(levelCount, out var driver);
+        using var runtime = AutoplayGame.Started(levelCount, new AutoplaySettings(), out var driver);
         var sim = double.NaN;
         driver.LevelFinished += r => sim = r.SimulatedSeconds;
         for (var i = 0; i < MaxFrames && double.IsNaN(sim); i++)

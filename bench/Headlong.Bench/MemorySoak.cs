@@ -1,5 +1,7 @@
 using System.Globalization;
+using Headlong.Game.Autoplay;
 using Headlong.Game.Level;
+using Headlong.Game.Tests.Fixtures;
 
 namespace Headlong.Bench;
 
@@ -20,7 +22,7 @@ internal static class MemorySoak
     public static int Run(int levels, TextWriter output)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levels, 15);
-        using var runtime = AutoplayBenchmarks.NewGame(0, out var driver);
+        using var runtime = AutoplayGame.Started(0, new AutoplaySettings(), out var driver);
         var memory = new List<long>(levels);
         var failed = 0;
         driver.LevelFinished += r =>

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Headlong.Engine;
-using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
+using Headlong.Engine.Tests.Fixtures;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -98,15 +98,10 @@ public class PhysicsBenchmarks
     {
         var runtime = new Runtime();
         PhysicsWorld.Of(runtime).AllowSleeping = sleeping;
-        var floor = new SceneObject("floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+        Bodies.Floor(size: 80f);
         for (var i = 0; i < Count; i++)
         {
-            var box = new SceneObject("box");
-            box.Transform.Position = Spot(i);
-            box.AddComponent<BoxCollider>();
-            box.AddComponent<RigidBody>();
+            Bodies.Box(Spot(i));
         }
 
         return runtime;

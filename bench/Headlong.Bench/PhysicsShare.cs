@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Headlong.Engine.Physics;
-using Headlong.Game.Core;
-using Headlong.Game.Level;
 
 namespace Headlong.Bench;
 
@@ -17,21 +15,14 @@ internal static class PhysicsShare
 {
     public const string Option = "--physics-share";
     public const int DefaultRaces = 5;
-    private const float Frame = 1f / 60f;
     private const int LevelCount = 2;
-    private const int MaxFrames = 60 * 600;
 
     public static int Run(int races, TextWriter output)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(races, 1);
         for (var r = 0; r <= races; r++)
         {
-            using var runtime = AutoplayBenchmarks.NewGame(LevelCount, out _);
-            for (var i = 0; i < MaxFrames && !GameManager.CanPlay; i++)
-            {
-                runtime.Step(Frame);
-            }
-
+            using var runtime = AutoplayBenchmarks.BuildToRace(LevelCount);
             var world = PhysicsWorld.Of(runtime).Engine;
             var inside = 0L;
             var stepStarted = 0L;
@@ -41,11 +32,7 @@ internal static class PhysicsShare
             world.PostStep += post;
             var simulated = runtime.Clock.TimeAsDouble;
             var total = Stopwatch.StartNew();
-            for (var i = 0; i < MaxFrames && LevelManager._currentLevel?.playerCharScript is not { didFinish: true }; i++)
-            {
-                runtime.Step(Frame);
-            }
-
+            AutoplayBenchmarks.RunRace(runtime);
             total.Stop();
             world.PreStep -= pre;
             world.PostStep -= post;

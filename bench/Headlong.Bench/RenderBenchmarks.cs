@@ -1,13 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Headlong.Engine;
-using Headlong.Engine.Maths;
-using Headlong.Engine.Objects;
 using Headlong.Engine.Rendering;
+using Headlong.Engine.Tests.Fixtures;
 
 namespace Headlong.Bench;
 
-/// <summary>Building the draw list of a 2,000-renderer scene, with view culling against without: time per frame, and nothing allocated on a steady frame.</summary>
+/// <summary>Building the draw list of the tests' grid scene at 2,000 renderers, with view culling against without: time per frame, and nothing allocated on a steady frame.</summary>
 [MemoryDiagnoser]
 public class RenderBenchmarks
 {
@@ -25,7 +24,7 @@ public class RenderBenchmarks
     public void Setup()
     {
         runtime = new Runtime();
-        BuildScene(runtime, Renderers);
+        RenderScenes.Grid(runtime, Renderers);
         builder = new DrawListBuilder(runtime) { FrustumCulling = Culling };
         list = new DrawList();
 
@@ -44,44 +43,5 @@ public class RenderBenchmarks
         runtime.MakeCurrent();
         builder.Build(list, Screen);
         return list.Items.Length;
-    }
-
-    /// <summary>A road of props ahead of a camera: four materials, a tenth transparent, a fifth casting shadows, some overridden, some on pose sources.</summary>
-    internal static void BuildScene(Runtime runtime, int count)
-    {
-        runtime.MakeCurrent();
-        var cam = new SceneObject("cam").AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0, 6, -10);
-        cam.Transform.LookAt(new Vector3(0, 1, 10));
-        new SceneObject("sun").AddComponent<Light>().Transform.Forward = new Vector3(-0.4f, -1f, 0.5f);
-        var meshes = new[] { Primitives.Cube(), Primitives.Sphere(), Primitives.Cylinder() };
-        var materials = new[] { new Material(Color.Red), new Material(Color.Green), new Material(Color.Blue), new Material(Color.Yellow) };
-        var glass = new Material(Color.White.WithAlpha(0.4f)) { RenderMode = RenderMode.Transparent };
-        var block = new PropertyBlock();
-        block.SetColor(ShaderProperty.Color, Color.Orange);
-        var pose = new FixedPose();
-        for (var i = 0; i < count; i++)
-        {
-            var obj = new SceneObject("r");
-            obj.Transform.Position = new Vector3((i % 10 * 2f) - 9f, 0.5f, i / 10 * 1.5f);
-            var r = obj.AddComponent<MeshRenderer>();
-            r.Mesh = meshes[i % meshes.Length];
-            r.Material = i % 10 == 0 ? glass : materials[i % materials.Length];
-            r.CastBlobShadow = i % 5 == 0;
-            if (i % 7 == 0)
-            {
-                r.SetPropertyBlock(block);
-            }
-
-            if (i % 100 == 3)
-            {
-                PoseSources.Attach(obj.Transform, pose);
-            }
-        }
-    }
-
-    private sealed class FixedPose : IPoseSource
-    {
-        public Matrix4x4 GetDrawPose(float interpolation) => Matrix4x4.CreateTranslation(0, 1, 5 + interpolation);
     }
 }

@@ -35,27 +35,103 @@ public sealed class EasingTests
         Assert.Equal(Easing.Evaluate(ease, 1f), Easing.Evaluate(ease, 7f));
     }
 
+    // Values of the classic formulas, worked out independently. Every standard ease has its value a quarter of the
+    // way, which tells the in-out curves apart (they all pass 0.5 at the middle); some have a second point where the
+    // formula is easy to get wrong.
+    private static readonly (Ease Ease, float T, float Expected)[] Known =
+    [
+        (Ease.Linear, 0.25f, 0.25f),
+        (Ease.Linear, 0.3f, 0.3f),
+        (Ease.InSine, 0.25f, 0.0761205f),
+        (Ease.InSine, 0.5f, 0.29289322f),
+        (Ease.OutSine, 0.25f, 0.3826834f),
+        (Ease.InOutSine, 0.25f, 0.1464466f),
+        (Ease.InQuad, 0.25f, 0.0625f),
+        (Ease.InQuad, 0.5f, 0.25f),
+        (Ease.OutQuad, 0.25f, 0.4375f),
+        (Ease.OutQuad, 0.5f, 0.75f),
+        (Ease.InOutQuad, 0.25f, 0.125f),
+        (Ease.InCubic, 0.25f, 0.015625f),
+        (Ease.InCubic, 0.5f, 0.125f),
+        (Ease.OutCubic, 0.25f, 0.578125f),
+        (Ease.InOutCubic, 0.25f, 0.0625f),
+        (Ease.InQuart, 0.25f, 0.00390625f),
+        (Ease.OutQuart, 0.25f, 0.68359375f),
+        (Ease.OutQuart, 0.5f, 0.9375f),
+        (Ease.InOutQuart, 0.25f, 0.03125f),
+        (Ease.InQuint, 0.25f, 0.0009765625f),
+        (Ease.InQuint, 0.5f, 0.03125f),
+        (Ease.OutQuint, 0.25f, 0.7626953f),
+        (Ease.InOutQuint, 0.25f, 0.015625f),
+        (Ease.InExpo, 0.25f, 0.0055243f),
+        (Ease.InExpo, 0.5f, 0.03125f),
+        (Ease.OutExpo, 0.25f, 0.8232233f),
+        (Ease.InOutExpo, 0.25f, 0.015625f),
+        (Ease.InCirc, 0.25f, 0.0317542f),
+        (Ease.OutCirc, 0.25f, 0.6614378f),
+        (Ease.OutCirc, 0.5f, 0.8660254f),
+        (Ease.InOutCirc, 0.25f, 0.0669873f),
+        (Ease.InBack, 0.25f, -0.0641366f),
+        (Ease.InBack, 0.5f, -0.0876975f),
+        (Ease.OutBack, 0.25f, 0.8174097f),
+        (Ease.InOutBack, 0.25f, -0.0996818f),
+        (Ease.InElastic, 0.25f, -0.0055243f),
+        (Ease.OutElastic, 0.25f, 0.9116117f),
+
+        // Peak of the first swing: 10t - 0.75 = a quarter of the 0.3 period, so 1 + 2^-1.5.
+        (Ease.OutElastic, 0.15f, 1.3535534f),
+        (Ease.InOutElastic, 0.25f, 0.0119694f),
+
+        // The InOut elastic swings with its own, longer period (0.45 over each half).
+        (Ease.InOutElastic, 0.4f, -0.1174616f),
+        (Ease.InBounce, 0.25f, 0.0273438f),
+        (Ease.InBounce, 0.5f, 0.234375f),
+        (Ease.OutBounce, 0.2f, 0.3025f),
+        (Ease.OutBounce, 0.25f, 0.4726563f),
+        (Ease.OutBounce, 0.5f, 0.765625f),
+        (Ease.InOutBounce, 0.25f, 0.1171875f),
+    ];
+
+    public static TheoryData<Ease, float, float> KnownValues()
+    {
+        var data = new TheoryData<Ease, float, float>();
+        foreach (var (ease, t, expected) in Known)
+        {
+            data.Add(ease, t, expected);
+        }
+
+        return data;
+    }
+
+    /// <summary>The known values a quarter of the way, one per standard ease: ease, value.</summary>
+    /// <remarks>The tween tests run a tween with each ease against these.</remarks>
+    public static TheoryData<Ease, float> AtQuarter()
+    {
+        var data = new TheoryData<Ease, float>();
+        foreach (var (ease, t, expected) in Known)
+        {
+            if (t == 0.25f)
+            {
+                data.Add(ease, expected);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(Ease.Linear, 0.3f, 0.3f)]
-    [InlineData(Ease.InQuad, 0.5f, 0.25f)]
-    [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
-    [InlineData(Ease.InCubic, 0.5f, 0.125f)]
-    [InlineData(Ease.InOutCubic, 0.25f, 0.0625f)]
-    [InlineData(Ease.OutQuart, 0.5f, 0.9375f)]
-    [InlineData(Ease.InQuint, 0.5f, 0.03125f)]
-    [InlineData(Ease.InSine, 0.5f, 0.29289322f)]
-    [InlineData(Ease.InExpo, 0.5f, 0.03125f)]
-    [InlineData(Ease.OutCirc, 0.5f, 0.8660254f)]
-    [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
-    [InlineData(Ease.OutBounce, 0.2f, 0.3025f)]
-    [InlineData(Ease.InBounce, 0.5f, 0.234375f)]
-    // Peak of the first swing: 10t - 0.75 = a quarter of the 0.3 period, so 1 + 2^-1.5.
-    [InlineData(Ease.OutElastic, 0.15f, 1.3535534f)]
-    // The InOut elastic swings with its own, longer period (0.45 over each half).
-    [InlineData(Ease.InOutElastic, 0.4f, -0.1174616f)]
-    [InlineData(Ease.InBack, 0.5f, -0.0876975f)]
+    [MemberData(nameof(KnownValues))]
     public void Known_values_from_the_formulas(Ease ease, float t, float expected)
         => Assert.Equal(expected, Easing.Evaluate(ease, t), Tolerance);
+
+    [Fact]
+    public void The_known_values_cover_every_standard_ease_a_quarter_of_the_way()
+    {
+        var covered = AtQuarter().Select(row => row.Data.Item1).ToHashSet();
+        var standard = Enum.GetValues<Ease>().Where(e => e != Ease.Custom);
+
+        Assert.All(standard, e => Assert.Contains(e, covered));
+    }
 
     [Theory]
     [InlineData(Ease.InOutSine)]

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
+using Headlong.Engine.Tests.Fixtures;
 
 namespace Headlong.Engine.Tests.Physics;
 
@@ -31,23 +31,14 @@ internal sealed class PhysicsScene : IDisposable
     public BoxCollider Floor(float top = 0f, float size = 40f)
     {
         Runtime.MakeCurrent();
-        var floor = new SceneObject("floor");
-        floor.Transform.Position = new Vector3(0f, top - 0.5f, 0f);
-        var box = floor.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size, 1f, size);
-        return box;
+        return Bodies.Floor(top, size);
     }
 
     /// <summary>A dynamic box body of <paramref name="size"/> (default 1 m) at <paramref name="position"/>.</summary>
     public RigidBody Box(Vector3 position, float size = 1f, float mass = 1f, string name = "box")
     {
         Runtime.MakeCurrent();
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.AddComponent<BoxCollider>().Size = new Vector3(size);
-        var body = obj.AddComponent<RigidBody>();
-        body.Mass = mass;
-        return body;
+        return Bodies.Box(position, size, mass, name);
     }
 
     public void Dispose()

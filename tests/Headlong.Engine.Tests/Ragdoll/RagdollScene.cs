@@ -2,6 +2,7 @@ using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
+using Headlong.Engine.Tests.Fixtures;
 
 namespace Headlong.Engine.Tests.Ragdoll;
 
@@ -15,9 +16,7 @@ internal sealed class RagdollScene : IDisposable
         Runtime = new Runtime();
         Runtime.MakeCurrent();
         World = PhysicsWorld.Of(Runtime);
-        var floor = new SceneObject("floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(800f, 1f, 800f);
+        Bodies.Floor(size: 800f);
     }
 
     public Runtime Runtime { get; }

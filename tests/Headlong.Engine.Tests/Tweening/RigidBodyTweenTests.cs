@@ -13,9 +13,7 @@ public sealed class RigidBodyTweenTests : RuntimeFixture
     [Fact]
     public void A_tweened_kinematic_body_reaches_its_end_through_physics_steps_and_pushes_a_box()
     {
-        var floor = new SceneObject("floor");
-        floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        Bodies.Floor();
 
         var pusher = new SceneObject("pusher");
         pusher.Transform.Position = new Vector3(-3, 0.5f, 0);

@@ -1,8 +1,6 @@
 using Headlong.Engine;
-using Headlong.Engine.Storage;
 using Headlong.Game.Autoplay;
-using Headlong.Game.Content;
-using Headlong.Game.Level;
+using Headlong.Game.Tests.Fixtures;
 
 namespace Headlong.Game.Tests.Autoplay;
 
@@ -13,12 +11,9 @@ internal sealed class AutoplayScene : IDisposable
 
     public AutoplayScene(int startLevel, AutoplaySettings settings)
     {
-        Runtime = new Runtime();
-        Runtime.MakeCurrent();
-        Driver = AutoplayDriver.Install(Runtime, settings);
+        Runtime = AutoplayGame.Prepare(startLevel, settings, out var driver);
+        Driver = driver;
         Driver.LevelFinished += Results.Add;
-        GameScenes.Register(Runtime);
-        KeyValueStore.Current.SetInt(LevelManager.LevelKey, startLevel);
     }
 
     public Runtime Runtime { get; }
@@ -27,7 +22,7 @@ internal sealed class AutoplayScene : IDisposable
 
     public List<AutoplayLevelResult> Results { get; } = [];
 
-    public void Start() => Runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
+    public void Start() => AutoplayGame.Start(Runtime);
 
     /// <summary>Steps until <paramref name="levels"/> levels are reported, the driver stops, or <paramref name="seconds"/> of game time pass.</summary>
     public void PlayLevels(int levels, float seconds)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Headlong.Engine.Tests.Fixtures;
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Contraptions;
+using Headlong.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Headlong.Game.Tests.Contraptions;
@@ -14,7 +15,7 @@ public sealed class RotatingAllocationTests
     {
         using var scene = new ContraptionScene(floor: false);
         var piece = Headlong.Engine.Objects.SceneObject.Instantiate(
-            TrackPieces.All(LevelLook.For(scene.Runtime)).First(p => p.Key == PieceKeys.WheelGap).Prefab, null, Vector3.Zero, Quaternion.Identity);
+            TrackPieceSet.Piece(scene.Runtime, PieceKeys.WheelGap), null, Vector3.Zero, Quaternion.Identity);
         scene.Frames(1);
         scene.Level.OnPlatformsInitiated?.Invoke();
         var wheels = new List<TimingDonmeDolap>();
@@ -48,7 +49,7 @@ public sealed class RotatingAllocationTests
     {
         using var scene = new ContraptionScene(floor: false);
         Headlong.Engine.Objects.SceneObject.Instantiate(
-            TrackPieces.All(LevelLook.For(scene.Runtime)).First(p => p.Key == PieceKeys.SwingGap).Prefab, null, Vector3.Zero, Quaternion.Identity);
+            TrackPieceSet.Piece(scene.Runtime, PieceKeys.SwingGap), null, Vector3.Zero, Quaternion.Identity);
         scene.Frames(1);
         scene.Level.OnPlatformsInitiated?.Invoke();
         scene.Seconds(3f);

@@ -9,6 +9,7 @@ using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Headlong.Game.Racers;
+using Headlong.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Headlong.Game.Tests.Contraptions;
@@ -71,7 +72,7 @@ public sealed class RotatingPieceRunTests
     {
         using var scene = new ContraptionScene(floor: false);
         var touches = scene.Touch;
-        var prefabs = TrackPieces.All(LevelLook.For(scene.Runtime)).ToDictionary(p => p.Key, p => p.Prefab, StringComparer.Ordinal);
+        var prefabs = TrackPieceSet.Of(scene.Runtime);
         SceneObject.Instantiate(prefabs[PieceKeys.Straight], null, new Vector3(0f, 0f, -StraightPieces.Length), Quaternion.Identity);
         var piece = SceneObject.Instantiate(prefabs[key], null, Vector3.Zero, Quaternion.Identity);
         var exitZ = piece.Transform.GetChild(0).Position.Z;

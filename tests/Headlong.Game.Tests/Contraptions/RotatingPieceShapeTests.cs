@@ -8,7 +8,9 @@ using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
+using Headlong.Game.Tests.Fixtures;
 using Xunit;
+using static Headlong.Game.Tests.Fixtures.PieceShape;
 
 namespace Headlong.Game.Tests.Contraptions;
 
@@ -23,11 +25,8 @@ public sealed class RotatingPieceShapeTests : IDisposable
     public RotatingPieceShapeTests()
     {
         runtime.MakeCurrent();
-        LevelContent.Register(runtime);
-        prefabs = TrackPieces.All(LevelLook.For(runtime)).ToDictionary(p => p.Key, p => p.Prefab, StringComparer.Ordinal);
-        var hold = new SceneObject("Holder");
-        hold.SetActive(false);
-        holder = hold.Transform;
+        prefabs = TrackPieceSet.Registered(runtime);
+        holder = InactiveHolder();
     }
 
     public static TheoryData<string> Keys => [.. PieceKeys.Rotating];
@@ -42,8 +41,7 @@ public sealed class RotatingPieceShapeTests : IDisposable
         var piece = SceneObject.Instantiate(prefabs[key], holder);
         Assert.Equal("Exit", piece.Transform.GetChild(0).SceneObject.Name);
         Assert.Equal("Entry", piece.Transform.GetChild(1).SceneObject.Name);
-        var colliders = new List<Collider>();
-        piece.GetComponentsInChildren(colliders, includeInactive: true);
+        var colliders = Colliders(piece);
         Assert.All(colliders.Where(c => !c.IsTrigger), c => Assert.Equal(GameLayers.Ground, c.SceneObject.Layer)); // nothing on the contraptions blocks a racer
 
         var exitZ = piece.Transform.GetChild(0).Position.Z;
@@ -94,19 +92,4 @@ public sealed class RotatingPieceShapeTests : IDisposable
         TimingSwing swing => swing.fireTransform1!.Position,
         _ => throw new InvalidOperationException(vehicle.GetType().Name),
     };
-
-    private static bool OnGround(List<Collider> colliders, Vector3 point) =>
-        colliders.Any(c => !c.IsTrigger && c.SceneObject.Layer == GameLayers.Ground && Inside(c, point));
-
-    private static bool Inside(Collider collider, Vector3 world)
-    {
-        if (collider is not BoxCollider box)
-        {
-            return false;
-        }
-
-        var local = box.Transform.InverseTransformPoint(world) - box.Center;
-        var half = (box.Size / 2f) + new Vector3(1e-3f);
-        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
-    }
 }

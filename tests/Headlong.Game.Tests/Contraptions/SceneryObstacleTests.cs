@@ -9,6 +9,7 @@ using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Headlong.Game.Racers;
+using Headlong.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Headlong.Game.Tests.Contraptions;
@@ -24,11 +25,7 @@ public sealed class SceneryObstacleTests : IDisposable
     private readonly Dictionary<string, Prefab> prefabs;
     private readonly Collider[] hits = new Collider[8];
 
-    public SceneryObstacleTests()
-    {
-        LevelContent.Register(scene.Runtime);
-        prefabs = TrackPieces.All(LevelLook.For(scene.Runtime)).ToDictionary(p => p.Key, p => p.Prefab, StringComparer.Ordinal);
-    }
+    public SceneryObstacleTests() => prefabs = TrackPieceSet.Registered(scene.Runtime);
 
     public void Dispose() => scene.Dispose();
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Headlong.Engine.Assets;
 using Headlong.Engine.Input;
 using Headlong.Engine.Objects;
-using Headlong.Engine.Physics;
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Content.Racers;
@@ -10,7 +9,9 @@ using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Headlong.Game.Racers;
+using Headlong.Game.Tests.Fixtures;
 using Xunit;
+using static Headlong.Game.Tests.Fixtures.PieceShape;
 
 namespace Headlong.Game.Tests.Contraptions;
 
@@ -20,11 +21,7 @@ public sealed class SceneryPieceTests : IDisposable
     private readonly SceneryScene scene = new();
     private readonly Dictionary<string, Prefab> prefabs;
 
-    public SceneryPieceTests()
-    {
-        LevelContent.Register(scene.Runtime);
-        prefabs = TrackPieces.All(LevelLook.For(scene.Runtime)).ToDictionary(p => p.Key, p => p.Prefab, StringComparer.Ordinal);
-    }
+    public SceneryPieceTests() => prefabs = TrackPieceSet.Registered(scene.Runtime);
 
     public static TheoryData<string> Keys => [.. PieceKeys.Scenery];
 
@@ -35,9 +32,7 @@ public sealed class SceneryPieceTests : IDisposable
     public void Every_scenery_piece_is_registered_runs_straight_and_has_road_under_every_lane_at_both_ends(string key)
     {
         Assert.True(AssetCatalog.For(scene.Runtime).IsRegistered(new AssetKey(key)));
-        var holder = new SceneObject("Holder");
-        holder.SetActive(false);
-        var piece = SceneObject.Instantiate(prefabs[key], holder.Transform);
+        var piece = SceneObject.Instantiate(prefabs[key], InactiveHolder());
 
         Assert.True(piece.GetComponent<PlatformScript>()!.BurayaBasarayBuYolunDuzOldugunuOnaylıyorumm);
         var exit = piece.Transform.GetChild(0);
@@ -102,28 +97,5 @@ public sealed class SceneryPieceTests : IDisposable
         Assert.True(racer.isOnFoot, "fell on the way");
         Assert.False(racer.IsInWater);
         Assert.True(lowest > 0.5f, $"the hip sank to {lowest} over the gap");
-    }
-
-    // Hidden deck segments are inactive and hold nobody up; a piece built under an inactive holder counts all of its parts.
-    private static List<Collider> Colliders(SceneObject piece)
-    {
-        var found = new List<Collider>();
-        piece.GetComponentsInChildren(found, includeInactive: !piece.ActiveInHierarchy);
-        return found;
-    }
-
-    private static bool OnGround(List<Collider> colliders, Vector3 point) =>
-        colliders.Any(c => !c.IsTrigger && c.SceneObject.Layer == GameLayers.Ground && Inside(c, point));
-
-    private static bool Inside(Collider collider, Vector3 world)
-    {
-        if (collider is not BoxCollider box)
-        {
-            return false;
-        }
-
-        var local = box.Transform.InverseTransformPoint(world) - box.Center;
-        var half = (box.Size / 2f) + new Vector3(1e-3f);
-        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
     }
 }

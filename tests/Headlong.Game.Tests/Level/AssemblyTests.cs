@@ -6,6 +6,7 @@ using Headlong.Engine.Physics;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Xunit;
+using static Headlong.Game.Tests.Fixtures.TinyPieces;
 using static Headlong.Game.Tests.Level.AssemblyScene;
 
 namespace Headlong.Game.Tests.Level;
@@ -83,25 +84,12 @@ public sealed class AssemblyTests
     public void A_curved_piece_takes_its_own_groups_and_closes_a_segment_between_them()
     {
         using var scene = new AssemblyScene();
-        scene.Catalog.Register("T/Curve", new Prefab("Curve", root =>
-        {
-            new SceneObject("Exit", root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 12f);
-            new SceneObject("Entry", root.Transform);
-            var platform = root.AddComponent<PlatformScript>();
-            platform.BurayaBasarayBuYolunDuzOldugunuOnaylıyorumm = false;
-            PathPointGroup Group(float x, params float[] zs) => new()
-            {
-                InsideArray = [.. zs.Select(z =>
-                {
-                    var p = new SceneObject("Point", root.Transform).Transform;
-                    p.LocalPosition = new Vector3(x, 0f, z);
-                    return p;
-                })],
-            };
-            platform.PathPointsMid = [Group(0f, 1f, 2f, 3f, 4f), Group(0.5f, 8f, 10f)];
-            platform.PathPointsRight = [Group(1.5f, 1f, 2f, 3f, 4f), Group(2f, 8f, 10f)];
-            platform.PathPointsLeft = [Group(-1.5f, 1f, 2f, 3f, 4f), Group(-1f, 8f, 10f)];
-        }));
+        scene.Catalog.Register("T/Curve", Curve(
+            "Curve",
+            exit: new Vector3(0f, 0f, 12f),
+            mid: [(0f, [1f, 2f, 3f, 4f]), (0.5f, [8f, 10f])],
+            right: [(1.5f, [1f, 2f, 3f, 4f]), (2f, [8f, 10f])],
+            left: [(-1.5f, [1f, 2f, 3f, 4f]), (-1f, [8f, 10f])]));
 
         var level = scene.BuildLevel("T/Curve");
 
@@ -142,8 +130,7 @@ public sealed class AssemblyTests
         var startedWhileSomethingWasOff = new List<bool>();
         scene.Catalog.Register("T/Contraption", new Prefab("Contraption", root =>
         {
-            new SceneObject("Exit", root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 10f);
-            new SceneObject("Entry", root.Transform);
+            AddMarkers(root, 10f);
             root.AddComponent<PlatformScript>();
             var body = new SceneObject("Crate", root.Transform).AddComponent<RigidBody>();
             body.BodyType = BodyType.Kinematic;
@@ -274,8 +261,7 @@ public sealed class AssemblyTests
         scene.Catalog.Register("T/NoScript", Piece("NoScript", 10f));
         scene.Catalog.Register("T/Unmatched", new Prefab("Unmatched", root =>
         {
-            new SceneObject("Exit", root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 10f);
-            new SceneObject("Entry", root.Transform);
+            AddMarkers(root, 10f);
             var platform = root.AddComponent<PlatformScript>();
             platform.BurayaBasarayBuYolunDuzOldugunuOnaylıyorumm = false;
             platform.PathPointsMid = [new PathPointGroup { InsideArray = [root.Transform] }];
@@ -316,8 +302,7 @@ public sealed class AssemblyTests
         using var scene = new AssemblyScene();
         scene.Catalog.Register("T/Walled", new Prefab("Walled", root =>
         {
-            new SceneObject("Exit", root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 10f);
-            new SceneObject("Entry", root.Transform);
+            AddMarkers(root, 10f);
             root.AddComponent<PlatformScript>();
             root.AddComponent<BoxCollider>();
             new SceneObject("Wall", root.Transform).AddComponent<BoxCollider>();

@@ -1,5 +1,6 @@
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Level;
+using Headlong.Game.Tests.Fixtures;
 using Headlong.Game.Tests.RaceEnd;
 using Xunit;
 
@@ -22,7 +23,7 @@ public sealed class LanesTests
     {
         using var scene = new AssemblyScene();
         RacePathContent.Build();
-        var level = scene.BuildLevel(AssemblyScene.Straight);
+        var level = scene.BuildLevel(TinyPieces.Straight);
 
         var player = level.playerCharScript!;
         List<(int Lane, float X)> racers = [(player.charControlTiming!.lane, player.Transform.Position.X)];

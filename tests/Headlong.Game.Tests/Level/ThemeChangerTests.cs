@@ -4,6 +4,7 @@ using Headlong.Engine.Objects;
 using Headlong.Engine.Rendering;
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Level;
+using Headlong.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Headlong.Game.Tests.Level;
@@ -37,7 +38,7 @@ public sealed class ThemeChangerTests : IDisposable
     public void A_colour_set_recolours_every_group_the_pieces_are_drawn_with_and_the_fog_and_sky()
     {
         // A piece built before the theme changes shares the grouped materials, so it changes with them.
-        var piece = SceneObject.Instantiate(TrackPieces.All(look).First(p => p.Key == PieceKeys.Straight).Prefab);
+        var piece = SceneObject.Instantiate(TrackPieceSet.Piece(runtime, PieceKeys.Straight));
         var renderers = new List<MeshRenderer>();
         piece.GetComponentsInChildren(renderers);
         var road = look.Asphalt.Color;

@@ -7,7 +7,9 @@ using Headlong.Game.Content.Levels;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Headlong.Game.RaceEnd;
+using Headlong.Game.Tests.Fixtures;
 using Xunit;
+using static Headlong.Game.Tests.Fixtures.PieceShape;
 
 namespace Headlong.Game.Tests.Level;
 
@@ -29,11 +31,8 @@ public sealed class TrackPieceTests : IDisposable
     public TrackPieceTests()
     {
         runtime.MakeCurrent();
-        LevelContent.Register(runtime);
-        prefabs = TrackPieces.All(LevelLook.For(runtime)).ToDictionary(p => p.Key, p => p.Prefab, StringComparer.Ordinal);
-        var hold = new SceneObject("Holder");
-        hold.SetActive(false);
-        holder = hold.Transform;
+        prefabs = TrackPieceSet.Registered(runtime);
+        holder = InactiveHolder();
         laneOffset = new SceneObject("Path").AddComponent<PathManager>().offset;
     }
 
@@ -241,24 +240,6 @@ public sealed class TrackPieceTests : IDisposable
     {
         var points = groups[g].InsideArray;
         return k + 1 < points.Length ? points[k + 1].Position - points[k].Position : points[k].Position - points[k - 1].Position;
-    }
-
-    private static List<Collider> Colliders(SceneObject piece)
-    {
-        var list = new List<Collider>();
-        piece.GetComponentsInChildren(list, includeInactive: true);
-        return list;
-    }
-
-    private static bool OnGround(List<Collider> colliders, Vector3 point) =>
-        colliders.Any(c => !c.IsTrigger && c.SceneObject.Layer == GameLayers.Ground && Inside(c, point));
-
-    private static bool Inside(Collider collider, Vector3 world)
-    {
-        var box = Assert.IsType<BoxCollider>(collider);
-        var local = box.Transform.InverseTransformPoint(world) - box.Center;
-        var half = (box.Size / 2f) + new Vector3(1e-3f);
-        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -6,6 +6,7 @@ using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Headlong.Game.Tests.Contraptions;
+using Headlong.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
@@ -53,7 +54,7 @@ public sealed class CarriedLandingTests
     private static Landing? Run(string landingKey, float pressDelay)
     {
         using var scene = new ContraptionScene(floor: false);
-        var prefabs = TrackPieces.All(LevelLook.For(scene.Runtime)).ToDictionary(p => p.Key, p => p.Prefab, StringComparer.Ordinal);
+        var prefabs = TrackPieceSet.Of(scene.Runtime);
         var keys = new[] { PieceKeys.Straight, PieceKeys.WheelGap, landingKey, PieceKeys.StraightLong };
         var pieces = new List<SceneObject>();
         var anchor = new Vector3(0f, 0f, -StraightPieces.Length);

@@ -3,6 +3,7 @@ using Headlong.Engine.Objects;
 using Headlong.Game.Content.Levels;
 using Headlong.Game.Core;
 using Headlong.Game.Racers;
+using Headlong.Game.Tests.Fixtures;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
@@ -19,7 +20,7 @@ public sealed class PickupPieceTests
     public void A_racer_running_its_lane_through_the_piece_takes_its_lanes_pick_ups_only(string key)
     {
         using var scene = new ControllerScene();
-        var piece = SceneObject.Instantiate(Prefab(scene, key), null, Vector3.Zero, Quaternion.Identity);
+        var piece = SceneObject.Instantiate(TrackPieceSet.Piece(scene.Runtime, key), null, Vector3.Zero, Quaternion.Identity);
         var coins = Tagged(piece, CollectCollectible.CollectibleTag);
         var orbs = Components<SpeedPowerUp>(piece);
         Assert.NotEmpty(coins);
@@ -60,9 +61,6 @@ public sealed class PickupPieceTests
     }
 
     private static bool OnLane(SceneObject obj) => MathF.Abs(obj.Transform.Position.X - MiddleLane) < 0.5f;
-
-    private static Prefab Prefab(ControllerScene scene, string key) =>
-        TrackPieces.All(LevelLook.For(scene.Runtime)).Single(p => string.Equals(p.Key, key, StringComparison.Ordinal)).Prefab;
 
     private static List<SceneObject> Tagged(SceneObject root, string tag)
     {

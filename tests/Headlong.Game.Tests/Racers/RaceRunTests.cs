@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Headlong.Engine;
-using Headlong.Engine.Input;
-using Headlong.Engine.Storage;
-using Headlong.Game.Content;
 using Headlong.Game.Content.Levels.Pieces;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
@@ -18,23 +14,15 @@ namespace Headlong.Game.Tests.Racers;
 /// <summary>The whole main scene run headless: a press held from the countdown on carries the player through every piece of a level to the finish.</summary>
 public sealed class RaceRunTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = MainSceneRace.Frame;
     private const float MostSecondsToFinish = 60f;
     private const float LaneHalfWidth = 1f;
     private const float MostSecondsOnTheRide = 20f;
     private const int SettleFrames = 5;
 
-    private readonly Runtime runtime = new();
-    private readonly ScriptedTouchSource touches = new();
+    private readonly MainSceneRace race = new();
 
-    public RaceRunTests()
-    {
-        runtime.MakeCurrent();
-        TouchInput.Install(runtime, touches);
-        GameScenes.Register(runtime);
-    }
-
-    public void Dispose() => runtime.Dispose();
+    public void Dispose() => race.Dispose();
 
     /// <summary>Level counts whose tracks a held press can run from end to end: a straight, two bends, ramps, and a speed orb before a bridge; then the ride to the win, or a bonus level's win line.</summary>
     [Theory]
@@ -44,25 +32,22 @@ public sealed class RaceRunTests : IDisposable
     [InlineData(4)] // a bonus level: a speed orb first, then a bridge that grows under the runners, and its win line
     public void A_held_press_runs_the_player_along_its_lane_through_every_piece_to_the_finish(int levelCount)
     {
-        KeyValueStore.Current.SetInt(LevelManager.LevelKey, levelCount);
-        runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
-        RunUntil(() => GameManager.I is { startable: true }, 20f);
+        Assert.True(race.Load(levelCount), "the awaited moment never came");
 
         var level = LevelManager._currentLevel!;
         var player = level.playerCharScript!;
         var hip = player.hipRb!;
         var end = level.levelEnd!;
         var lane = player.charPath!;
-        GameManager.I!.BeforeGameStartButton();
-        touches.Press(0, touches.WindowSize * new Vector2(0.5f, 0.7f));
+        race.PressStartAndHold();
 
         var wall = Stopwatch.StartNew();
         var simulated = 0f;
         var worstOffLane = 0f;
         var bonus = LevelManager.IsBonusLevel(levelCount);
-        while (end.InverseTransformPoint(hip.Position).Z < EndPieces.FinishZ && !GameManager.I.isWin && simulated < MostSecondsToFinish)
+        while (end.InverseTransformPoint(hip.Position).Z < EndPieces.FinishZ && !GameManager.I!.isWin && simulated < MostSecondsToFinish)
         {
-            runtime.Step(Frame);
+            race.Runtime.Step(Frame);
             simulated += Frame;
             if (GameManager.CanPlay && player.isOnFoot)
             {
@@ -86,10 +71,10 @@ public sealed class RaceRunTests : IDisposable
             RunUntil(() => !GameManager.CanPlay, 1f);
             for (var t = 0f; t < 4f; t += Frame)
             {
-                runtime.Step(Frame);
+                race.Runtime.Step(Frame);
             }
 
-            Assert.True(GameManager.I.isWin);
+            Assert.True(GameManager.I!.isWin);
             Assert.Equal(levelCount + 1, LevelManager.LevelCount);
             Assert.DoesNotContain(player, level.GetCurrentTriggerWin()!.activatedChars);
             Assert.InRange(end.InverseTransformPoint(hip.Position).Z, 0f, EndPieces.FinishZ);
@@ -105,7 +90,7 @@ public sealed class RaceRunTests : IDisposable
         var rideSeconds = 0f;
         for (; rideSeconds < MostSecondsOnTheRide && !GameManager.I!.isWin; rideSeconds += Frame)
         {
-            runtime.Step(Frame);
+            race.Runtime.Step(Frame);
             boarded |= ride.isControlling;
             if (ride.isControlling)
             {
@@ -133,9 +118,7 @@ public sealed class RaceRunTests : IDisposable
     [Fact]
     public void A_player_who_misses_the_contraption_falls_into_the_water_and_lies_just_under_its_surface()
     {
-        KeyValueStore.Current.SetInt(LevelManager.LevelKey, 3); // straight, then the first wheels over water
-        runtime.Scenes.LoadImmediate(GameScenes.MainIndex);
-        RunUntil(() => GameManager.I is { startable: true }, 20f);
+        Assert.True(race.Load(3), "the awaited moment never came"); // straight, then the first wheels over water
         var level = LevelManager._currentLevel!;
         var snaps = new List<TimingSnap>();
         level.SceneObject.GetComponentsInChildren(snaps, includeInactive: true);
@@ -143,8 +126,7 @@ public sealed class RaceRunTests : IDisposable
         snaps.ForEach(s => s.DeactivateSnap()); // every attach point missed
         var player = level.playerCharScript!;
         var follower = level.playerThirdPerson!;
-        GameManager.I!.BeforeGameStartButton();
-        touches.Press(0, touches.WindowSize * new Vector2(0.5f, 0.7f));
+        race.PressStartAndHold();
 
         RunUntil(() => player.IsInWater, 30f);
         var fellAt = player.hipRb!.Position;
@@ -153,7 +135,7 @@ public sealed class RaceRunTests : IDisposable
         var cameraAtSplash = rig.Position;
         for (var t = 0f; t < 5f; t += Frame)
         {
-            runtime.Step(Frame);
+            race.Runtime.Step(Frame);
         }
 
         Assert.False(player.isOnFoot);
@@ -164,13 +146,5 @@ public sealed class RaceRunTests : IDisposable
         Assert.True(Vector3.Distance(cameraAtSplash, rig.Position) < 0.05f, $"the camera went from {cameraAtSplash} to {rig.Position} instead of staying to watch");
     }
 
-    private void RunUntil(Func<bool> done, float seconds)
-    {
-        for (var t = 0f; t < seconds && !done(); t += Frame)
-        {
-            runtime.Step(Frame);
-        }
-
-        Assert.True(done(), "the awaited moment never came");
-    }
+    private void RunUntil(Func<bool> done, float seconds) => Assert.True(race.RunUntil(done, seconds), "the awaited moment never came");
 }

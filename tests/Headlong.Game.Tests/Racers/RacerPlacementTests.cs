@@ -3,6 +3,7 @@ using Headlong.Game.Content.Levels;
 using Headlong.Game.Content.Racers;
 using Headlong.Game.Core;
 using Headlong.Game.Racers;
+using Headlong.Game.Tests.Fixtures;
 using Headlong.Game.Tests.Level;
 using Xunit;
 
@@ -16,7 +17,7 @@ public sealed class RacerPlacementTests
     {
         using var scene = new AssemblyScene();
         var paths = RacePathContent.Build();
-        var level = scene.BuildLevel(AssemblyScene.Straight);
+        var level = scene.BuildLevel(TinyPieces.Straight);
 
         var player = level.playerCharScript!;
         Assert.False(player.isBot);
@@ -42,7 +43,7 @@ public sealed class RacerPlacementTests
     public void A_shown_bot_comes_alive_standing_on_its_feet()
     {
         using var scene = new AssemblyScene();
-        var level = scene.BuildLevel(AssemblyScene.Straight);
+        var level = scene.BuildLevel(TinyPieces.Straight);
 
         var bot = level.ActivateBot(1)!;
         var racer = bot.SceneObject.GetComponentInParent<TimingCharacterScript>()!;

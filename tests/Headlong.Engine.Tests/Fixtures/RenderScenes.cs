@@ -3,10 +3,11 @@ using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Rendering;
 
-namespace Headlong.Engine.Tests.Rendering;
+namespace Headlong.Engine.Tests.Fixtures;
 
 /// <summary>Scenes shared by the rendering tests and the benchmarks.</summary>
-public static class RenderScenes
+/// <remarks>The benchmarks link this file, so the draw list they time is built from the scene the allocation test checks.</remarks>
+internal static class RenderScenes
 {
     /// <summary>A camera, a light, and <paramref name="count"/> cubes on a grid ahead of it: every tenth transparent, every fifth casting a shadow, a few with overrides and a pose source.</summary>
     public static void Grid(Runtime runtime, int count)

@@ -1,49 +1,14 @@
 using Headlong.Engine.Maths;
+using Headlong.Engine.Tests.Maths;
 using Xunit;
 
 namespace Headlong.Engine.Tests.Tweening;
 
-public sealed class EasingTests
+/// <summary>A tween's ease applied over its run: every standard ease from an exact start to an exact landing, and the tween's own ease settings.</summary>
+public sealed class TweenEaseTests
 {
-    // Values of the classic formulas at a quarter of the way, worked out independently; a quarter tells
-    // the in-out curves apart, which all pass 0.5 at the middle.
-    public static TheoryData<Ease, float> AtQuarter => new()
-    {
-        { Ease.Linear, 0.25f },
-        { Ease.InSine, 0.0761205f },
-        { Ease.OutSine, 0.3826834f },
-        { Ease.InOutSine, 0.1464466f },
-        { Ease.InQuad, 0.0625f },
-        { Ease.OutQuad, 0.4375f },
-        { Ease.InOutQuad, 0.125f },
-        { Ease.InCubic, 0.015625f },
-        { Ease.OutCubic, 0.578125f },
-        { Ease.InOutCubic, 0.0625f },
-        { Ease.InQuart, 0.00390625f },
-        { Ease.OutQuart, 0.68359375f },
-        { Ease.InOutQuart, 0.03125f },
-        { Ease.InQuint, 0.0009765625f },
-        { Ease.OutQuint, 0.7626953f },
-        { Ease.InOutQuint, 0.015625f },
-        { Ease.InExpo, 0.0055243f },
-        { Ease.OutExpo, 0.8232233f },
-        { Ease.InOutExpo, 0.015625f },
-        { Ease.InCirc, 0.0317542f },
-        { Ease.OutCirc, 0.6614378f },
-        { Ease.InOutCirc, 0.0669873f },
-        { Ease.InBack, -0.0641366f },
-        { Ease.OutBack, 0.8174097f },
-        { Ease.InOutBack, -0.0996818f },
-        { Ease.InElastic, -0.0055243f },
-        { Ease.OutElastic, 0.9116117f },
-        { Ease.InOutElastic, 0.0119694f },
-        { Ease.InBounce, 0.0273438f },
-        { Ease.OutBounce, 0.4726563f },
-        { Ease.InOutBounce, 0.1171875f },
-    };
-
     [Theory]
-    [MemberData(nameof(AtQuarter))]
+    [MemberData(nameof(EasingTests.AtQuarter), MemberType = typeof(EasingTests))]
     public void A_tween_with_each_ease_starts_exactly_passes_the_classic_quarter_value_and_lands_exactly(Ease ease, float quarter)
     {
         using var f = new TweenFixture();
@@ -61,15 +26,6 @@ public sealed class EasingTests
         tween.Goto(1f);
         Assert.Equal(10f, written);
         Assert.True(tween.IsComplete);
-    }
-
-    [Fact]
-    public void The_table_above_covers_every_standard_ease()
-    {
-        var covered = AtQuarter.Select(row => row.Data.Item1).ToHashSet();
-        var standard = Enum.GetValues<Ease>().Where(e => e != Ease.Custom);
-
-        Assert.All(standard, e => Assert.Contains(e, covered));
     }
 
     [Theory]
