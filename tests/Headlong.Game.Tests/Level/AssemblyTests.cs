@@ -192,7 +192,6 @@ public sealed class AssemblyTests
         Assert.All(level.levelBotChars, b => Assert.True(b.ActiveSelf));
         level.ChangeAllBotsMoveState(!canPlay);
         Assert.All(level.levelBots, b => Assert.Equal(!canPlay, b.canPlay));
-        GameManager.CanPlay = false;
     }
 
     [Fact]
