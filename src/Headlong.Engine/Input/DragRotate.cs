@@ -3,7 +3,7 @@ using Headlong.Engine.Objects;
 
 namespace Headlong.Engine.Input;
 
-/// <summary>Spins its object about the world up axis while the first touch drags sideways, as a turntable would; for showing off a model.</summary>
+/// <summary>Spins its object about the world up axis while the first touch the UI did not take drags sideways, as a turntable would; for showing off a model.</summary>
 /// <remarks>
 /// The side of the model facing a camera that looks along +z follows the finger: dragging right turns
 /// it right (a negative turn about +y). After the finger lifts the spin carries on and dies away when
@@ -65,7 +65,7 @@ public sealed class DragRotate : Behaviour
     {
         var dt = SceneObject.Runtime.Clock.UnscaledDeltaTime;
         var input = SceneObject.Runtime.GetService<TouchInput>();
-        if (input is not null && input.TryGetFirstTouch(out var touch) && touch.Phase != TouchPhase.Canceled)
+        if (input is not null && input.TryGetFirstTouchOutsideUi(out var touch) && touch.Phase != TouchPhase.Canceled)
         {
             var degrees = -touch.CanvasDelta.X * Speed;
             Turn(degrees);

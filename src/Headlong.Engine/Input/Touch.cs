@@ -11,7 +11,7 @@ public readonly struct Touch
 {
     private readonly bool isTouch;
 
-    internal Touch(int id, Vector2 position, Vector2 delta, float canvasScale, TouchPhase phase)
+    internal Touch(int id, Vector2 position, Vector2 delta, float canvasScale, TouchPhase phase, bool beganOverUi)
     {
         Id = id;
         Position = position;
@@ -19,6 +19,7 @@ public readonly struct Touch
         CanvasPosition = position / canvasScale;
         CanvasDelta = delta / canvasScale;
         Phase = phase;
+        BeganOverUi = beganOverUi;
         isTouch = true;
     }
 
@@ -39,6 +40,15 @@ public readonly struct Touch
 
     /// <summary>Where the touch is in its life this frame.</summary>
     public TouchPhase Phase { get; }
+
+    /// <summary>Whether the touch began over UI that catches touches: it belongs to the UI alone, from its press to its release.</summary>
+    /// <remarks>
+    /// Decided once, by the UI's hit test in the frame the touch begins (<see cref="LoopPhase.FrameStart"/>, after the
+    /// touch input), and never changed after: a touch that began on a button and slides off is still the UI's, one
+    /// that began elsewhere and slides over a button never is. Behaviours and routines see it already decided on the
+    /// press. Play input passes such touches over: see <see cref="TouchInput.TryGetFirstTouchOutsideUi"/>.
+    /// </remarks>
+    public bool BeganOverUi { get; }
 
     /// <summary>True in the frame the touch began.</summary>
     public bool IsPressed => isTouch && Phase == TouchPhase.Began;

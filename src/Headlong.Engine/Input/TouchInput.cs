@@ -11,6 +11,9 @@ namespace Headlong.Engine.Input;
 /// between two frames is a press in one frame and a release in the next. A lifted touch stays in the
 /// list, released, for exactly one frame. A pointer lifted and put down again between two frames ends
 /// its old touch in one frame and begins the new one in the next.</para>
+/// <para>A touch that begins over UI that catches touches belongs to the UI until it ends: the UI marks it in its
+/// press frame (<see cref="Touch.BeganOverUi"/>) and play input reads <see cref="TryGetFirstTouchOutsideUi"/>, so a
+/// tap on a button is never also a press in the game.</para>
 /// <para>Steady frames do not allocate. Read it from the loop's thread.</para>
 /// </remarks>
 public sealed class TouchInput
@@ -89,7 +92,7 @@ public sealed class TouchInput
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, visibleCount);
         ref readonly var slot = ref slots[visible[index]];
-        return new Touch(slot.Id, slot.Position, slot.Delta, canvasScale, slot.Phase);
+        return new Touch(slot.Id, slot.Position, slot.Delta, canvasScale, slot.Phase, slot.BeganOverUi);
     }
 
     /// <summary>True with touch 0 when there is at least one touch this frame.</summary>
@@ -105,9 +108,40 @@ public sealed class TouchInput
         return true;
     }
 
+    /// <summary>True with the oldest touch this frame that did not begin over UI (<see cref="Touch.BeganOverUi"/>), if there is one.</summary>
+    /// <remarks>
+    /// The first touch for play: a finger held on a button is passed over, so a finger on the screen beside it
+    /// is read as the first one. Where a touch is now does not matter, only where it began.
+    /// </remarks>
+    public bool TryGetFirstTouchOutsideUi(out Touch touch)
+    {
+        for (var i = 0; i < visibleCount; i++)
+        {
+            if (!slots[visible[i]].BeganOverUi)
+            {
+                touch = GetTouch(i);
+                return true;
+            }
+        }
+
+        touch = default;
+        return false;
+    }
+
     /// <summary>Ends every touch next frame with <see cref="TouchPhase.Canceled"/>; fingers still down are ignored until lifted.</summary>
     /// <remarks>For when the window loses focus mid-drag: the game sees the touch end instead of a finger that never lifts.</remarks>
     public void CancelAll() => cancelRequested = true;
+
+    /// <summary>Gives the touch at <paramref name="index"/>, which begins this frame, to the UI until it ends.</summary>
+    /// <remarks>The UI's hit test calls it in the touch's press frame; later frames keep the mark.</remarks>
+    internal void MarkBeganOverUi(int index)
+    {
+        ref var slot = ref slots[visible[index]];
+        if (slot.Phase == TouchPhase.Began)
+        {
+            slot.BeganOverUi = true;
+        }
+    }
 
     private void Update()
     {

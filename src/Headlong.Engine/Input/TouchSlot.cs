@@ -16,4 +16,7 @@ internal struct TouchSlot
 
     /// <summary>The game has seen this contact begin.</summary>
     public bool Delivered;
+
+    /// <summary>The UI caught this contact's press; it stays the UI's until the contact is dropped.</summary>
+    public bool BeganOverUi;
 }

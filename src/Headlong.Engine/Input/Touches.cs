@@ -40,5 +40,19 @@ public static class Touches
         return input.TryGetFirstTouch(out touch);
     }
 
+    /// <summary>True with the oldest touch that did not begin over UI, if there is one; the first touch for play.</summary>
+    /// <remarks>See <see cref="TouchInput.TryGetFirstTouchOutsideUi"/>.</remarks>
+    public static bool TryGetFirstOutsideUi(out Touch touch)
+    {
+        var input = Input;
+        if (input is null)
+        {
+            touch = default;
+            return false;
+        }
+
+        return input.TryGetFirstTouchOutsideUi(out touch);
+    }
+
     private static TouchInput? Input => Runtime.Current.GetService<TouchInput>();
 }

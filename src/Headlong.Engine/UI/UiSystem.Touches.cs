@@ -10,17 +10,6 @@ public sealed partial class UiSystem
     private readonly PointerCapture[] captures = new PointerCapture[TouchInput.MaxTouches];
     private int captureCount;
 
-    /// <summary>Whether the first touch (touch 0) began over a UI graphic that catches touches; true through its release frame.</summary>
-    /// <remarks>Game code that reads touches for play checks this to leave alone a touch that started on a button or a panel.</remarks>
-    public bool PointerOverUi { get; private set; }
-
-    /// <summary>Whether the touch with <paramref name="touchId"/> began over a UI graphic that catches touches.</summary>
-    public bool IsTouchOverUi(int touchId)
-    {
-        var k = FindCapture(touchId);
-        return k >= 0 && captures[k].OverUi;
-    }
-
     /// <summary>Whether a window pixel is over a UI graphic that catches touches now.</summary>
     public bool IsOverUi(Vector2 windowPoint) => Raycast(windowPoint) is not null;
 
@@ -120,7 +109,6 @@ public sealed partial class UiSystem
             captures[k].Seen = false;
         }
 
-        var overUi = false;
         var count = input?.TouchCount ?? 0;
         for (var i = 0; i < count; i++)
         {
@@ -134,7 +122,11 @@ public sealed partial class UiSystem
                     RemoveCapture(k);
                 }
 
-                k = Begin(touch);
+                k = Begin(touch, out var overUi);
+                if (overUi)
+                {
+                    input.MarkBeganOverUi(i);
+                }
             }
             else if (k >= 0)
             {
@@ -147,10 +139,6 @@ public sealed partial class UiSystem
             }
 
             captures[k].Seen = true;
-            if (i == 0)
-            {
-                overUi = captures[k].OverUi;
-            }
         }
 
         // A touch that vanished without a release (the input was replaced) lets go without a click.
@@ -162,18 +150,19 @@ public sealed partial class UiSystem
                 RemoveCapture(k);
             }
         }
-
-        PointerOverUi = overUi;
     }
 
-    private int Begin(in Touch touch)
+    // A touch that lands on any graphic that catches it is the UI's, the game's never: on a switched-off control
+    // too, which looks like a button and takes the press for nobody.
+    private int Begin(in Touch touch, out bool overUi)
     {
+        var hit = Raycast(touch.Position, out var canvas);
+        overUi = hit is not null;
         if (captureCount == captures.Length)
         {
             return -1;
         }
 
-        var hit = Raycast(touch.Position, out var canvas);
         var target = hit is null ? null : HandlerOf(hit);
         if (target is not null && !target.IsInteractable())
         {
@@ -186,7 +175,7 @@ public sealed partial class UiSystem
         }
 
         var k = captureCount++;
-        captures[k] = new PointerCapture { TouchId = touch.Id, Target = target, Canvas = canvas, OverUi = hit is not null };
+        captures[k] = new PointerCapture { TouchId = touch.Id, Target = target, Canvas = canvas };
         if (target is not null)
         {
             target.IsHeld = true;
@@ -248,7 +237,7 @@ public sealed partial class UiSystem
         capture.Target = null;
     }
 
-    // Released captures stay for their release frame, so PointerOverUi still holds then.
+    // Captures released last frame are done: their touches have left the list.
     private void DropFinishedCaptures()
     {
         for (var k = captureCount - 1; k >= 0; k--)
@@ -284,7 +273,6 @@ public sealed partial class UiSystem
         public int TouchId;
         public Selectable? Target;
         public Canvas? Canvas;
-        public bool OverUi;
         public bool Seen;
         public bool Finished;
     }

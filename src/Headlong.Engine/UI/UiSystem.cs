@@ -8,8 +8,9 @@ namespace Headlong.Engine.UI;
 /// <para>One per runtime, made by <see cref="Of"/> on first use (a canvas being enabled does it) and kept
 /// as the runtime's service. Each frame at <see cref="LoopPhase.FrameStart"/>, after the touch input, it
 /// reads the touches: a touch that begins over a control presses it; lifted over the same control it
-/// clicks it. Behaviours therefore see this frame's clicks and <see cref="PointerOverUi"/> in their
-/// frame hooks.</para>
+/// clicks it. A touch that begins over any graphic that catches touches (see <see cref="Raycast(Vector2)"/>) is
+/// marked as the UI's for its whole life (<see cref="Touch.BeganOverUi"/>), so play input leaves it
+/// alone. Behaviours therefore see this frame's clicks and marks in their frame hooks.</para>
 /// <para>Only overlay canvases are hit-tested. Everything runs on the loop's thread.</para>
 /// </remarks>
 public sealed partial class UiSystem

@@ -3,6 +3,7 @@ using System.Numerics;
 using Headlong.Engine.Input;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Tests.Fixtures;
+using Headlong.Engine.UI;
 
 namespace Headlong.Engine.Tests.Input;
 
@@ -100,6 +101,31 @@ public sealed class DragRotateTests : RuntimeFixture
         Frames(5);
 
         Assert.Equal(caught, spinner.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_drag_that_began_on_a_button_leaves_the_model_alone()
+    {
+        // The window is half the reference, so the button's 200-unit square around canvas (400, 1120) is window
+        // (150…250, 350…450); the drag starts on it and slides off.
+        var canvas = new SceneObject("shop").AddComponent<Canvas>();
+        var button = new SceneObject("buy", canvas.Transform).AddComponent<RectTransform>();
+        button.AnchorMin = button.AnchorMax = Vector2.Zero;
+        button.AnchoredPosition = new Vector2(400, 1120);
+        button.SizeDelta = new Vector2(200);
+        button.SceneObject.AddComponent<Image>();
+        button.SceneObject.AddComponent<Button>();
+        var before = spinner.Transform.Rotation;
+
+        source.Press(0, new Vector2(200, 400));
+        Runtime.Step(0.02f);
+        source.Move(0, new Vector2(260, 400));
+        Runtime.Step(0.02f);
+        source.Release(0);
+        Frames(5);
+
+        Assert.Equal(before, spinner.Transform.Rotation);
+        Assert.Equal(0f, spinner.AngularVelocity);
     }
 
     private static float Angle(Quaternion a, Quaternion b) =>

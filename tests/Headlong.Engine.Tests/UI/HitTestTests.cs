@@ -1,4 +1,5 @@
 using System.Numerics;
+using Headlong.Engine.Input;
 using Headlong.Engine.UI;
 using Xunit;
 
@@ -58,7 +59,7 @@ public sealed class HitTestTests : UiFixture
         front.Clicked += () => clicked.Add("front");
         Source.Press(0, Window(Middle));
         Runtime.Step(0.02f);
-        var overUi = Ui.PointerOverUi;
+        var overUi = Touches.First.BeganOverUi;
         Source.Release(0);
         Runtime.Step(0.02f);
 
@@ -105,34 +106,5 @@ public sealed class HitTestTests : UiFixture
 
         Assert.Equal([expected], clicked);
         Assert.Same(expected == "a" ? a.GetComponent<Image>() : b.GetComponent<Image>(), Ui.Raycast(Window(Middle)));
-    }
-
-    [Fact]
-    public void Pointer_over_ui_only_for_a_touch_that_began_on_a_raycast_target()
-    {
-        var canvas = NewCanvas();
-        NewButton("button", canvas.RectTransform, new Vector2(540, 200), new Vector2(300, 120));
-        var label = Box("label", canvas.RectTransform, new Vector2(540, 1800), new Vector2(600, 100)).SceneObject.AddComponent<Text>();
-        label.Value = "LEVEL 3";
-
-        // On the button, then dragged off it: still a UI touch until it ends.
-        Source.Press(0, Window(new Vector2(540, 200)));
-        Runtime.Step(0.02f);
-        var pressed = Ui.PointerOverUi;
-        Source.Move(0, Window(new Vector2(540, 1000)));
-        Runtime.Step(0.02f);
-        var dragged = Ui.PointerOverUi;
-        Source.Release(0);
-        Runtime.Step(0.02f);
-        var released = Ui.PointerOverUi;
-        Runtime.Step(0.02f);
-        var after = Ui.PointerOverUi;
-
-        // A label lets touches through to the game.
-        Source.Press(0, Window(new Vector2(540, 1800)));
-        Runtime.Step(0.02f);
-
-        Assert.Equal((true, true, true, false), (pressed, dragged, released, after));
-        Assert.False(Ui.PointerOverUi);
     }
 }
