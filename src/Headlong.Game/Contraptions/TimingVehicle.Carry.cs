@@ -46,7 +46,12 @@ public partial class TimingVehicle
         fingers.Clear();
         for (var i = 0; i < Touches.Count; i++)
         {
-            fingers.Add(Touches.Get(i));
+            // A finger on a HUD button is the HUD's, not the ride's.
+            var touch = Touches.Get(i);
+            if (!touch.BeganOverUi)
+            {
+                fingers.Add(touch);
+            }
         }
     }
 }

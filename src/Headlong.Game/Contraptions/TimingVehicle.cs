@@ -54,7 +54,7 @@ public partial class TimingVehicle : Behaviour
     public Dictionary<RigidBody, BodyFreeze> bodyConstraints = [];
     public List<RigidBody> kinematicBodies = [];
 
-    /// <summary>The active touches, oldest first, refreshed at the start of each frame routine.</summary>
+    /// <summary>The active touches that did not begin on the HUD, oldest first, refreshed at the start of each frame routine.</summary>
     public List<Touch> fingers = [];
 
     public TimingCharacterScript? currentCharScript;

@@ -72,7 +72,7 @@ public partial class CharControlTest : Behaviour
 
         var swipe = Vector2.Zero;
         var held = false;
-        if (Touches.TryGetFirst(out var touch))
+        if (Touches.TryGetFirstOutsideUi(out var touch))
         {
             if (touch.IsPressed)
             {

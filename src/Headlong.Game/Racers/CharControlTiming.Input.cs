@@ -5,12 +5,13 @@ namespace Headlong.Game.Racers;
 
 public partial class CharControlTiming
 {
-    /// <summary>Turns this frame's first touch into a press, a hold or a release (at most one), as the per-frame routine's input step.</summary>
+    /// <summary>Turns this frame's first touch the HUD did not take into a press, a hold or a release (at most one), as the per-frame routine's input step.</summary>
     /// <remarks>A racer without touches of its own (a bot) writes the input fields here instead. Not called while the racer is pushed back: the frame forces a release then.</remarks>
     protected virtual void ReadInput()
     {
-        // Only the first touch counts: other fingers coming and going change nothing.
-        if (!Touches.TryGetFirst(out var touch))
+        // Only the first touch counts: other fingers coming and going change nothing. A touch the HUD took (a tap
+        // on the restart button) is never a step of the race.
+        if (!Touches.TryGetFirstOutsideUi(out var touch))
         {
             return;
         }

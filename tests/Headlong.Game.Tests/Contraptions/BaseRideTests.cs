@@ -2,6 +2,7 @@ using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
+using Headlong.Engine.UI;
 using Xunit;
 
 namespace Headlong.Game.Tests.Contraptions;
@@ -16,13 +17,25 @@ public sealed class BaseRideTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
+    // With the first finger on a HUD button, that finger is the HUD's and the second one is the ride's first.
     [Theory]
-    [InlineData(false, new[] { "Down", "Set", "Set", "Up" })]
-    [InlineData(true, new string[0])]
-    public void The_first_touch_runs_one_hook_a_frame_for_the_player_and_none_for_a_bot(bool isBot, string[] hooks)
+    [InlineData(false, false, new[] { "Down", "Set", "Set", "Up" })]
+    [InlineData(true, false, new string[0])]
+    [InlineData(false, true, new[] { "Down", "Set", "Set" })]
+    public void The_first_touch_off_the_HUD_runs_one_hook_a_frame_for_the_player_and_none_for_a_bot(bool isBot, bool firstOnButton, string[] hooks)
     {
         var ride = Board(isBot, r => r.Speed = 0f);
         ride.Calls.Clear();
+        if (firstOnButton)
+        {
+            var canvas = new SceneObject("HUD").AddComponent<Canvas>();
+            var button = new SceneObject("Button", canvas.Transform).AddComponent<RectTransform>();
+            button.AnchorMin = button.AnchorMax = Vector2.Zero;
+            button.AnchoredPosition = new Vector2(500f, Canvas.ReferenceResolution.Y - 900f);
+            button.SizeDelta = new Vector2(200f);
+            button.SceneObject.AddComponent<Image>();
+            button.SceneObject.AddComponent<Button>();
+        }
 
         scene.Touch.Press(0, new Vector2(500f, 900f));
         scene.Frames(1);

@@ -150,6 +150,9 @@ public sealed class ControllerInputTests : IDisposable
     public void The_indicator_follows_a_hold_only_while_the_racer_may_play()
     {
         var hud = HudContent.Build();
+
+        // The opening fade is long gone in a race; a finger put down on it would be the HUD's.
+        hud.fadeCanvasGroup!.SceneObject.SetActive(false);
         var c = scene.Bare();
         var image = hud.pressingImage!.RectTransform;
         var canvas = image.Canvas!;

@@ -4,6 +4,7 @@ using Headlong.Engine.Input;
 using Headlong.Engine.Storage;
 using Headlong.Game.Content;
 using Headlong.Game.Core;
+using Headlong.Game.Economy;
 using Headlong.Game.Level;
 
 namespace Headlong.Game.Tests.Racers;
@@ -35,10 +36,13 @@ internal sealed class MainSceneRace : IDisposable
         return RunUntil(() => GameManager.I is { startable: true }, MostSecondsToStartable);
     }
 
-    /// <summary>Presses start and puts the finger down low in the middle of the screen, where it stays.</summary>
+    /// <summary>Presses start and, once the start screen has gone, puts the finger down low in the middle of the screen, where it stays.</summary>
     public void PressStartAndHold()
     {
         GameManager.I!.BeforeGameStartButton();
+
+        // The start screen leaves a frame after the press; a finger put down on it would be the screen's.
+        RunUntil(() => UIManager.Instance?._beforeGame is not { ActiveInHierarchy: true }, 1f);
         Touches.Press(0, Touches.WindowSize * new Vector2(0.5f, 0.7f));
     }
 
