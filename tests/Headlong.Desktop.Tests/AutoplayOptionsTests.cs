@@ -78,7 +78,7 @@ public sealed class AutoplayOptionsTests
     [Fact]
     public void The_level_line_is_stable_and_marks_a_level_given_up()
     {
-        Assert.Equal("level 3 normal place 1 coins 260 sim 41.2s attempts 1", AutoplayConsole.Line(new AutoplayLevelResult(3, false, true, 1, 260, 41.23, 1)));
-        Assert.Equal("level 9 bonus place 0 coins 0 sim 130.0s attempts 5 failed", AutoplayConsole.Line(new AutoplayLevelResult(9, true, false, 0, 0, 129.96, 5)));
+        Assert.Equal("level 3 normal place 1 coins 260 sim 41.2s attempts 1 falls 2", AutoplayConsole.Line(new AutoplayLevelResult(3, false, true, 1, 260, 41.23, 1, 2)));
+        Assert.Equal("level 9 bonus place 0 coins 0 sim 130.0s attempts 5 falls 0 failed", AutoplayConsole.Line(new AutoplayLevelResult(9, true, false, 0, 0, 129.96, 5, 0)));
     }
 }

@@ -137,6 +137,57 @@ public sealed class Ragdoll : Behaviour
     /// <summary>Lets go of the head; nothing happens if it is not held.</summary>
     public void ReleaseHead() => rig?.Release();
 
+    /// <summary>Stands the whole body up at once in its rest pose, its feet at <paramref name="feet"/>, facing <paramref name="facing"/> degrees about up (from +z toward +x).</summary>
+    /// <remarks>
+    /// <para>Every body and the controller are put there at rest, however the body lay or moved before: each body takes its
+    /// rest place turned to the facing, so every joint holds exactly as put and nothing springs apart at the next step.
+    /// Drawing starts afresh there too (nothing is smeared across the move).</para>
+    /// <para>A held head is let go and a carry ended, a push back is cut short, the locomotion faces the new way, the
+    /// animation cuts to idle and the balance is normal, raising <see cref="Balance.RegainedBalance"/> when the body was
+    /// off its feet. The mode is left as it is: a limp body folds up again from the standing pose.</para>
+    /// </remarks>
+    /// <exception cref="ArgumentOutOfRangeException">A coordinate or the facing is not finite.</exception>
+    public void PlaceStanding(Vector3 feet, float facing)
+    {
+        if (!float.IsFinite(feet.X) || !float.IsFinite(feet.Y) || !float.IsFinite(feet.Z))
+        {
+            throw new ArgumentOutOfRangeException(nameof(feet), feet, "Feet must be finite.");
+        }
+
+        if (!float.IsFinite(facing))
+        {
+            throw new ArgumentOutOfRangeException(nameof(facing), facing, "Facing must be finite.");
+        }
+
+        var balance = Balance;
+        balance.EndCarry();
+        ReleaseHead();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * (MathF.PI / 180f));
+
+        // Parents first: the bodies hang under the hip's node, so each child is put after the node that carries it.
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var body = parts[i];
+            body.Transform.SetPositionAndRotation(feet + Vector3.Transform(RagdollLayout.Centre((RagdollPart)i), turn), turn);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+
+        var capsule = Controller;
+        capsule.Transform.Position = feet + new Vector3(0f, Tuning.ControllerHeight * 0.5f, 0f);
+        capsule.Velocity = Vector3.Zero;
+        capsule.Host?.World.SyncTransforms();
+
+        var locomotion = Locomotion;
+        locomotion.Facing = facing;
+        locomotion.StopPushBack();
+        Animation.CutToIdle();
+        if (balance.State != BalanceState.Normal)
+        {
+            balance.State = BalanceState.Normal;
+        }
+    }
+
     /// <summary>True when <paramref name="body"/> is one of this ragdoll's bodies or its controller.</summary>
     public bool Owns(RigidBody? body)
     {

@@ -175,6 +175,17 @@ public sealed class RagdollAnimation : Component
     /// <summary>The value of a named flag; false until set.</summary>
     public bool GetFlag(string name) => name is not null && flags.Contains(name);
 
+    /// <summary>Cuts to the idle state from its start, with no blend from what played before, the muscles aiming from the rest pose.</summary>
+    /// <remarks>For a body stood up by hand: a blend out of a lying or hanging pose would pull its limbs out of place again.</remarks>
+    internal void CutToIdle()
+    {
+        triggers.Clear();
+        current = states[Idle];
+        StateTime = 0f;
+        blend = BlendTime;
+        Pose.Reset();
+    }
+
     internal void Step(Ragdoll ragdoll, float dt)
     {
         var balance = ragdoll.Balance;

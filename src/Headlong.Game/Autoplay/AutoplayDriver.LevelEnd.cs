@@ -18,7 +18,7 @@ public sealed partial class AutoplayDriver
         Enter(Phase.AwaitStart);
     }
 
-    // What the try-again button of the bot-win and fail screens does, and a restart by hand after a fall.
+    // What the try-again button of the bot-win and fail screens does, and the reset button after a stall.
     private void Retry(GameManager game)
     {
         if (attempts >= settings.MaxAttempts)
@@ -48,7 +48,8 @@ public sealed partial class AutoplayDriver
             place,
             coins,
             runtime.Clock.TimeAsDouble - started,
-            attempts);
+            attempts,
+            falls);
         levelStarted = double.NaN;
         LevelsPlayed++;
         LevelFinished?.Invoke(result);

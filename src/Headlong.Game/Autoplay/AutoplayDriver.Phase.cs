@@ -11,7 +11,7 @@ public sealed partial class AutoplayDriver
         /// <summary>The start screen's pause (none in a soak run) before the start press.</summary>
         PauseBeforeStart,
 
-        /// <summary>From the start press to the race's end, a fall or a stall.</summary>
+        /// <summary>From the start press to the race's end or a stall; falls into the water happen within it.</summary>
         Racing,
 
         /// <summary>The race was won; waiting for a win screen, or a while without one.</summary>
@@ -20,7 +20,7 @@ public sealed partial class AutoplayDriver
         /// <summary>The win screen's pause before the plain claim.</summary>
         PauseBeforeClaim,
 
-        /// <summary>The pause after a bot's win, a fail or a fall before trying again.</summary>
+        /// <summary>The pause after a bot's win or a fail before trying again.</summary>
         PauseAfterLoss,
 
         /// <summary>A level was given up or the flow got stuck; nothing more happens.</summary>

@@ -2,18 +2,17 @@ using System.Numerics;
 using Headlong.Engine.Diagnostics;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
+using Headlong.Game.Racers;
 
 namespace Headlong.Game.Autoplay;
 
 public sealed partial class AutoplayDriver
 {
-    // Below this height the racer has left the world: under the water and under the fall catcher beneath the ground.
-    private const float OutOfWorldHeight = -12f;
-
-    // Moving less than this much counts as no progress.
+    // Getting this much farther along the lane, or moving this much once past the finish, counts as progress.
     private const float ProgressStep = 1f;
 
-    // The profile moves the finger; the race's end, a fall and a stall each take the driver out of the race.
+    // The profile moves the finger; the race's end or a stall takes the driver out of the race. A fall into the water
+    // does not: the game puts the racer back on its lane, and the fall is only counted.
     private void Race(GameManager game, float dt)
     {
         var racer = LevelManager._currentLevel?.playerCharScript;
@@ -35,29 +34,20 @@ public sealed partial class AutoplayDriver
             return;
         }
 
-        var fellOut = racer.hipRb is { } body && body.Position.Y < OutOfWorldHeight;
-        if (fellOut)
+        if (racer.IsInWater && !wasInWater)
         {
-            Log.Warning($"Autoplay: the player fell out of the world on level count {levelCount}, at {racer.hipRb!.Position}; restarting.");
+            falls++;
         }
 
-        if (racer.IsInWater || fellOut)
-        {
-            SetFinger(false);
-            Enter(Phase.PauseAfterLoss);
-            return;
-        }
-
+        wasInWater = racer.IsInWater;
         SetFinger(player.WantsPress(racer, dt));
         if (!raceStarted)
         {
             return;
         }
 
-        var hip = racer.hipRb?.Position ?? progressMark;
-        if (Vector3.DistanceSquared(hip, progressMark) >= ProgressStep * ProgressStep)
+        if (MadeProgress(racer))
         {
-            progressMark = hip;
             sinceProgress = 0f;
         }
         else if ((sinceProgress += dt) >= settings.StallSeconds)
@@ -66,5 +56,32 @@ public sealed partial class AutoplayDriver
             SetFinger(false);
             Retry(game);
         }
+    }
+
+    // Progress is getting farther along the lane than ever before in the attempt: a racer that falls into the same gap
+    // again and again moves a lot and gets nowhere. Past the finish, on the way up the ride, any movement counts.
+    private bool MadeProgress(TimingCharacterScript racer)
+    {
+        var (segment, distance) = racer.GetLaneProgress();
+        if (racer.didFinish || segment < 0)
+        {
+            var hip = racer.hipRb?.Position ?? progressMark;
+            if (Vector3.DistanceSquared(hip, progressMark) < ProgressStep * ProgressStep)
+            {
+                return false;
+            }
+
+            progressMark = hip;
+            return true;
+        }
+
+        if (segment < furthestSegment || (segment == furthestSegment && distance < furthestDistance + ProgressStep))
+        {
+            return false;
+        }
+
+        furthestSegment = segment;
+        furthestDistance = distance;
+        return true;
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class AutoplayDriver
     // Waiting this long for the start to be accepted means the flow is stuck.
     private const float StartWait = 60f;
 
-    // The first time a level is ready to start, its report's clock and attempt count begin; a restart keeps them.
+    // The first time a level is ready to start, its report's clock, attempt and fall counts begin; a restart keeps them.
     private void AwaitStart(GameManager game)
     {
         if (game.startable && !game.IsChangingLevel && LevelManager._currentLevel is { _levelIsDone: true })
@@ -20,6 +20,7 @@ public sealed partial class AutoplayDriver
                 levelStarted = runtime.Clock.TimeAsDouble;
                 levelCount = LevelManager.LevelCount;
                 attempts = 0;
+                falls = 0;
             }
 
             Enter(Phase.PauseBeforeStart);
@@ -47,7 +48,10 @@ public sealed partial class AutoplayDriver
         player.BeginAttempt(level, racer);
         game.BeforeGameStartButton();
         progressMark = racer.hipRb?.Position ?? Vector3.Zero;
+        furthestSegment = -1;
+        furthestDistance = float.NegativeInfinity;
         sinceProgress = 0f;
+        wasInWater = false;
         Enter(Phase.Racing);
     }
 }

@@ -11,8 +11,9 @@ namespace Headlong.Game.Autoplay;
 /// <para>It owns the runtime's touch input (a <see cref="ScriptedTouchSource"/>), so the player's controller and the
 /// contraptions read its touches exactly as a finger's. Once a frame, after the game's own frame, it looks at the flow:
 /// when the start is accepted it presses start; during the race its profile moves the finger; a won race is claimed
-/// plainly, a bot win or a fail goes on as their buttons do, and a racer in the water or making no progress for
-/// <see cref="AutoplaySettings.StallSeconds"/> has its level restarted as another attempt.</para>
+/// plainly, a bot win or a fail goes on as their buttons do, and a racer getting no farther along its lane for
+/// <see cref="AutoplaySettings.StallSeconds"/> has its level restarted as another attempt. A fall into the water is no
+/// restart: the game puts the racer back on its lane, and the driver counts the fall in the level's report.</para>
 /// <para>Each level ends in one <see cref="LevelFinished"/> report. A level not passed within
 /// <see cref="AutoplaySettings.MaxAttempts"/> is reported as not completed and the driver stops, since the game
 /// offers no way past a level but passing it.</para>
@@ -49,7 +50,11 @@ public sealed partial class AutoplayDriver : IDisposable
     private bool raceStarted;
     private bool fingerDown;
     private Vector3 progressMark;
+    private int furthestSegment;
+    private float furthestDistance;
     private float sinceProgress;
+    private int falls;
+    private bool wasInWater;
     private bool disposed;
 
     private AutoplayDriver(Runtime runtime, AutoplaySettings settings, ScriptedTouchSource touches)

@@ -68,6 +68,8 @@ public sealed partial class GameManager
     }
 
     /// <summary>The player crossed a losing line: the fail screen.</summary>
+    /// <remarks>Only bonus levels lay losing lines (over their water and round their track); on a normal level a fall into the
+    /// water costs time and the racer is put back on its lane, so nothing there fails the level.</remarks>
     public void Fail()
     {
         isWin = false;

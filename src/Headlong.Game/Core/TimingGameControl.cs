@@ -22,6 +22,10 @@ public sealed class TimingGameControl : Singleton<TimingGameControl>
     public float gameStartAfterPress = 3f;
     public float botNamesDisappearAfterPress = 8f;
     public int waterLayer;
+
+    /// <summary>Seconds a racer that fell into the water lies there before it is put back, standing, on its lane before the gap.</summary>
+    public float waterRespawnDelay = 1.5f;
+
     public float pushBackCooldown = 0.4f;
     public float startGameCameraLerpMultiplier = 0.4f;
     public float speedPowerUpDuration = 6f;

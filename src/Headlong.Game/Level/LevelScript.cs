@@ -72,6 +72,9 @@ public sealed partial class LevelScript : Behaviour
     /// <summary>The level is fully built and ready; the game flow waits for it.</summary>
     public bool _levelIsDone;
 
+    /// <summary>A fall into the water is out of the race here, as on a bonus level (see <see cref="BonusLines"/>); elsewhere a racer that falls in is put back on its lane and only loses time.</summary>
+    public bool waterLoses;
+
     /// <summary>Window size of the collider wake-up rule.</summary>
     public int wakeUpOffset = 2;
 

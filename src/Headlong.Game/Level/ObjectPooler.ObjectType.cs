@@ -26,5 +26,11 @@ public sealed partial class ObjectPooler
         MinigameOK = 18,
         MinigameBad = 19,
         LevelEndUnplug = 20,
+
+        /// <summary>Spray and a spreading disc of foam on the water where a racer falls in; spawned unturned on the surface.</summary>
+        WaterSplash = 21,
+
+        /// <summary>A bright pop where a fallen racer is put back on its lane.</summary>
+        RespawnPop = 22,
     }
 }

@@ -7,14 +7,16 @@ namespace Headlong.Game.Level;
 
 /// <summary>Turns the lane points of an assembled level into the three lane curves racers follow, one segment at a time.</summary>
 /// <remarks>
-/// Each lane has a live holder that its racer follows and a spare one. Advancing a lane builds its next
+/// <para>Each lane has a live holder that its racer follows and a spare one. Advancing a lane builds its next
 /// segment into the spare and copies it into the live holder at the eighth frame end after the call (the
 /// end of the calling frame counts when the call comes from inside a frame's steps): the
 /// racer is still on the old curve's last stretch, which the next segment begins with, so the copy lands
 /// under its feet. While a lane's copy is pending, further advances of that lane are ignored, so a slow
-/// frame rate can never make a racer's repeated asking skip a segment.
+/// frame rate can never make a racer's repeated asking skip a segment.</para>
+/// <para>A racer that fell off its lane is put back through <c>PathManager.Restart.cs</c>: where on the lane it comes back,
+/// and that lane's segment made live at once.</para>
 /// </remarks>
-public sealed class PathManager : Behaviour
+public sealed partial class PathManager : Behaviour
 {
     /// <summary>Normals of every lane curve lie flat, turned a right angle about the direction of travel.</summary>
     public const float LaneNormalsAngle = 90f;

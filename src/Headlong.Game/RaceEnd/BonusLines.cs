@@ -9,7 +9,8 @@ namespace Headlong.Game.RaceEnd;
 /// <summary>Lays a bonus level's lines once its track is assembled: a golden win line where the end piece begins, and a losing line over every stretch of water.</summary>
 /// <remarks>
 /// A bonus level ends at its win line, well before the end piece's finish and rides, so a winner has stopped long
-/// before it could reach them. Falling in the water fails the bonus level instead of leaving the player lying there.
+/// before it could reach them. Falling in the water fails the bonus level, and nobody who falls in is put back on
+/// the lane there (<see cref="LevelScript.waterLoses"/>), as they are on a normal level.
 /// The pieces come from the level table, so the lines are found from what was placed, not authored per level.
 /// The bonus level's builder, <see cref="Content.Levels.LevelObjects"/>, puts it on the level's root with the road's widths.
 /// </remarks>
@@ -44,6 +45,7 @@ internal sealed class BonusLines : Behaviour
         level = GetComponent<LevelScript>();
         if (level != null)
         {
+            level.waterLoses = true;
             lay ??= Lay;
             level.OnPlatformsInitiated += lay;
         }

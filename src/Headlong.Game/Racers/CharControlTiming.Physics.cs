@@ -147,7 +147,7 @@ public partial class CharControlTiming
             return;
         }
 
-        // A racer lying in the water is out of the race: its lane's later segments must not pull it anywhere.
+        // A racer lying in the water waits there to be put back: its lane's later segments must not pull it anywhere.
         if (racer.IsInWater)
         {
             return;

@@ -23,6 +23,18 @@ public sealed partial class TimingCharacterScript
         return path.Length - path.GetClosestDistanceAlongPath(hipRb.Position);
     }
 
+    /// <summary>How far along its lane the racer has come: the index of the lane's segment it is on, and the hip's distance along the lane's live curve; (-1, 0) without a lane.</summary>
+    /// <remarks>A later segment is farther along whatever the distance; a racer put back after a fall is behind where it fell.</remarks>
+    public (int Segment, float Distance) GetLaneProgress()
+    {
+        if (charPath is null || hipRb is null || PathManager.Instance is not { } paths)
+        {
+            return (-1, 0f);
+        }
+
+        return (paths.SegmentIndexOf(charPath), charPath.path.GetClosestDistanceAlongPath(hipRb.Position));
+    }
+
     /// <summary>The level-end ride of the controller's lane.</summary>
     public LevelEndPoleDancer? GetCorrespondingLevelEnd() => LevelManager._currentLevel?.GetLevelEndPoleDancer(charControlTiming?.lane ?? 0);
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
+using Headlong.Game.Audio;
 using Headlong.Game.Core;
+using Headlong.Game.Level;
 
 namespace Headlong.Game.Racers;
 
@@ -17,19 +19,36 @@ public sealed partial class TimingCharacterScript
     /// <summary>How far under the height where it met the water a fallen racer's bodies stop sinking, world units.</summary>
     public const float FloatDepth = 0.6f;
 
+    /// <summary>Sound of the player falling into the water.</summary>
+    public const string SplashSound = "splash";
+
     private bool inWater;
     private float waterLevel;
+    private Vector3 fellAt;
+    private PlatformScript? fellInto;
+    private Transform? splashView;
+    private float[] dryDrag = [];
+    private float[] dryAngularDrag = [];
+    private float dryControllerDrag;
 
-    /// <summary>True once the racer has fallen into water; it stays in for the rest of the level.</summary>
+    /// <summary>True from the moment the racer falls into water until it is put back on its lane (see <see cref="Respawn"/>); on a level where the water loses, for the rest of the level.</summary>
     public bool IsInWater => inWater;
 
-    /// <summary>The racer falls into water: it is knocked off its feet and sinks slowly, and the player's camera stops where it is and watches it go.</summary>
+    /// <summary>How often the racer has fallen into the water in this level.</summary>
+    public int Falls { get; private set; }
+
+    /// <summary>The racer falls into water: it is knocked off its feet and sinks slowly, the water splashes, and the player's camera stops where it is and watches it go.</summary>
     /// <remarks>
-    /// A racer a contraption holds is carried over the water, not into it. Below the track there is nothing to stand on,
+    /// <para>A racer a contraption holds is carried over the water, not into it. Below the track there is nothing to stand on,
     /// so without the water's drag a fallen racer would drop out of sight at once and the chasing camera would follow it
-    /// under the road.
+    /// under the road.</para>
+    /// <para>On a normal level the fall only costs time: <see cref="TimingGameControl.waterRespawnDelay"/> seconds later the racer
+    /// is put back on its lane (<see cref="Respawn"/>). Where the water loses (<see cref="LevelScript.waterLoses"/>) it stays
+    /// down for the rest of the level.</para>
     /// </remarks>
-    internal void FellInWater(float height)
+    /// <param name="height">Height at which the racer met the water.</param>
+    /// <param name="water">The water's trigger, when a trigger told; the piece it belongs to has its camera zones armed again for the next try.</param>
+    internal void FellInWater(float height, Collider? water = null)
     {
         if (isInVehicle)
         {
@@ -40,37 +59,82 @@ public sealed partial class TimingCharacterScript
         {
             inWater = true;
             waterLevel = height;
+            fellAt = hipRb != null ? hipRb.Position : Transform.Position;
+            fellInto = water != null ? water.GetComponentInParent<PlatformScript>() : null;
+            Falls++;
 
-            // There is no getting up in deep water: the racer stays down until the level ends.
+            // Down in deep water the racer does not try to stand; being put back stands it up.
             if (balanceBehaviour != null)
             {
                 balanceBehaviour.CanGetUp = false;
             }
 
-            foreach (var body in ragdollBodies)
-            {
-                if (body != null)
-                {
-                    body.Drag = WaterDrag;
-                    body.AngularDrag = WaterAngularDrag;
-                }
-            }
-
-            if (charControllerRb != null)
-            {
-                charControllerRb.Drag = WaterDrag;
-            }
-
+            SoakBodies();
+            ObjectPooler.SpawnFromPool(ObjectPooler.ObjectType.WaterSplash, new Vector3(fellAt.X, height, fellAt.Z), Quaternion.Identity);
             if (!isBot)
             {
                 SceneObject.GetComponent<PlayerThirdPerson>()?.StopCameraFollow();
                 HoldCameraAtSplash();
+                SoundManager.I?.Play(SplashSound);
             }
+
+            ScheduleRespawn();
         }
 
         if (ragdollController is { Mode: RagdollMode.Alive } && balanceBehaviour is { State: BalanceState.Normal } balance)
         {
             balance.LoseBalance();
+        }
+    }
+
+    // The water's drag on every body, the dry values kept for when the racer is put back.
+    private void SoakBodies()
+    {
+        if (dryDrag.Length != ragdollBodies.Count)
+        {
+            dryDrag = new float[ragdollBodies.Count];
+            dryAngularDrag = new float[ragdollBodies.Count];
+        }
+
+        for (var i = 0; i < ragdollBodies.Count; i++)
+        {
+            if (ragdollBodies[i] is { } body)
+            {
+                dryDrag[i] = body.Drag;
+                dryAngularDrag[i] = body.AngularDrag;
+                body.Drag = WaterDrag;
+                body.AngularDrag = WaterAngularDrag;
+            }
+        }
+
+        if (charControllerRb != null)
+        {
+            dryControllerDrag = charControllerRb.Drag;
+            charControllerRb.Drag = WaterDrag;
+        }
+    }
+
+    // Out of the water: the dry drags back, the racer able to get up again.
+    private void LeaveWater()
+    {
+        inWater = false;
+        for (var i = 0; i < ragdollBodies.Count && i < dryDrag.Length; i++)
+        {
+            if (ragdollBodies[i] is { } body)
+            {
+                body.Drag = dryDrag[i];
+                body.AngularDrag = dryAngularDrag[i];
+            }
+        }
+
+        if (charControllerRb != null)
+        {
+            charControllerRb.Drag = dryControllerDrag;
+        }
+
+        if (balanceBehaviour != null)
+        {
+            balanceBehaviour.CanGetUp = true;
         }
     }
 
@@ -86,9 +150,13 @@ public sealed partial class TimingCharacterScript
             return;
         }
 
-        var view = new SceneObject(SplashViewName, Transform).Transform;
-        view.SetPositionAndRotation(rig.Position, rig.Rotation);
-        camera.ChangeLerpTargetTransform(view, view, Vector3.Zero, -1f, true);
+        if (splashView == null)
+        {
+            splashView = new SceneObject(SplashViewName, Transform).Transform;
+        }
+
+        splashView.SetPositionAndRotation(rig.Position, rig.Rotation);
+        camera.ChangeLerpTargetTransform(splashView, splashView, Vector3.Zero, -1f, true);
     }
 
     /// <summary>The water holds a fallen racer just under its surface, where it lies out of sight, instead of letting it sink for ever.</summary>
@@ -136,7 +204,7 @@ public sealed partial class TimingCharacterScript
             var water = TimingGameControl.I?.waterLayer ?? GameLayers.MaskOf(GameLayers.Water);
             if (other.IsTrigger && GameLayers.InMask(water, other.SceneObject.Layer))
             {
-                racer?.FellInWater(Transform.Position.Y);
+                racer?.FellInWater(Transform.Position.Y, other);
             }
         }
     }

@@ -16,7 +16,8 @@ namespace Headlong.Game.Racers;
 /// <para>Each frame it turns the head-look node to the lane's heading, aims the head effector at the look point
 /// (leaning the head into the run while the tilt is pressed forward) and, for the player, sounds the footsteps.</para>
 /// <para>Its phases have a file each: the frame's head and footsteps (<c>.Frame</c>), the body's modes (<c>.Body</c>), its lane
-/// (<c>.Lane</c>), pushes and boarding (<c>.Push</c>), speed boosts (<c>.Boost</c>), the finish (<c>.Race</c>) and the water (<c>.WaterSensor</c>).</para>
+/// (<c>.Lane</c>), pushes and boarding (<c>.Push</c>), speed boosts (<c>.Boost</c>), the finish (<c>.Race</c>), the water (<c>.WaterSensor</c>)
+/// and coming back from it onto the lane (<c>.Respawn</c>).</para>
 /// </remarks>
 public sealed partial class TimingCharacterScript : Behaviour
 {
@@ -88,7 +89,7 @@ public sealed partial class TimingCharacterScript : Behaviour
         hipRb?.SceneObject.GetComponentsInChildren(ragdollBodies, includeInactive: true);
     }
 
-    /// <summary>Each physics step, once in water: the bodies stop sinking <see cref="FloatDepth"/> under the height where the racer met it.</summary>
+    /// <summary>Each physics step while in water: the bodies stop sinking <see cref="FloatDepth"/> under the height where the racer met it.</summary>
     protected override void OnPhysicsStep()
     {
         if (inWater)

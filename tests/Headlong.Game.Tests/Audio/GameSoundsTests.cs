@@ -19,6 +19,8 @@ public sealed class GameSoundsTests
         { "levelEndSound", 0.2f, 2f, false },
         { "winSound", 0.4f, 3f, false },
         { "collectGem", 0.1f, 1f, false },
+        { "splash", 0.2f, 1f, false },
+        { "respawnPop", 0.1f, 0.6f, false },
         { "stepSound1", 0.03f, 0.2f, false },
         { "stepSound2", 0.03f, 0.2f, false },
         { "stepSound3", 0.03f, 0.2f, false },

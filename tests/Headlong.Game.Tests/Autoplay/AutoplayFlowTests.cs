@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Headlong.Game.Tests.Autoplay;
 
-/// <summary>The driver's way through the game's flow: start, race, claim, next level; a fall restarts, too many attempts give the level up.</summary>
+/// <summary>The driver's way through the game's flow: start, race, claim, next level; a fall costs time, a stall restarts, too many attempts give the level up.</summary>
 public sealed class AutoplayFlowTests
 {
     [Fact]
@@ -39,34 +39,41 @@ public sealed class AutoplayFlowTests
     }
 
     [Fact]
-    public void A_player_in_the_water_restarts_the_level_and_a_level_past_its_attempts_is_given_up()
+    public void A_fall_is_no_restart_but_a_level_the_player_falls_short_of_again_and_again_is_restarted_when_stalled_and_given_up_past_its_attempts()
     {
-        using var scene = new AutoplayScene(3, new AutoplaySettings(AutoplayProfile.Bots, MaxAttempts: 2));
+        using var scene = new AutoplayScene(3, new AutoplaySettings(AutoplayProfile.Bots, MaxAttempts: 2, StallSeconds: 20f));
         scene.Start();
         var snaps = new List<TimingSnap>();
-        var splashed = new HashSet<LevelScript>();
+        var cameBack = new Dictionary<LevelScript, int>();
+        var wasInWater = false;
         scene.Runtime.AddSystem(Engine.LoopPhase.LateFrame, 0, () =>
         {
             // Every attach point missed, in each attempt's fresh level.
-            if (LevelManager._currentLevel is not { _levelIsDone: true } level)
+            if (LevelManager._currentLevel is not { _levelIsDone: true } level || level.playerCharScript is not { } player)
             {
                 return;
             }
 
             level.SceneObject.GetComponentsInChildren(snaps, includeInactive: true);
             snaps.ForEach(s => s.DeactivateSnap());
-            if (level.playerCharScript is { IsInWater: true })
+            if (wasInWater && !player.IsInWater)
             {
-                splashed.Add(level);
+                cameBack[level] = cameBack.GetValueOrDefault(level) + 1;
             }
+
+            wasInWater = player.IsInWater;
         });
         using var capture = Log.Capture();
 
         scene.PlayLevels(1, 300f);
 
+        // Each attempt's racer fell in and was put back, time and again, until the stall rule restarted the level.
         var result = Assert.Single(scene.Results);
         Assert.Equal((3, false, 2, 0, 0), (result.LevelCount, result.Completed, result.Attempts, result.Place, result.Coins));
-        Assert.Equal(2, splashed.Count);
+        Assert.Equal(2, cameBack.Count);
+        Assert.All(cameBack.Values, n => Assert.True(n >= 2, $"put back only {n} times in an attempt"));
+        Assert.True(result.Falls >= cameBack.Values.Sum(), $"{result.Falls} falls reported for {cameBack.Values.Sum()} returns");
+        Assert.Equal(2, capture.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("no progress", StringComparison.Ordinal)));
         Assert.True(scene.Driver.IsStopped);
         Assert.Equal(3, LevelManager.LevelCount);
         Assert.DoesNotContain(capture.Entries, e => e.Level == LogLevel.Error);

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
 
-/// <summary>The whole main scene in a race with both bots out: the steady frames of running and of the pole ride allocate nothing.</summary>
+/// <summary>The whole main scene in a race with both bots out: the steady frames of running, of lying in the water and running on after it, and of the pole ride allocate nothing.</summary>
 public sealed class RaceAllocationTests : IDisposable
 {
     private const float Frame = MainSceneRace.Frame;
@@ -34,6 +34,28 @@ public sealed class RaceAllocationTests : IDisposable
         var climbing = Allocations.SteadyBytes(() => race.Runtime.Step(Frame), frames: 10, windows: 8);
 
         Assert.Equal((0L, 0L), (running, climbing));
+    }
+
+    [Fact]
+    public void The_frames_in_the_water_and_running_on_after_being_put_back_allocate_nothing()
+    {
+        race.Load(3); // the first wheels over water, which a held press misses
+        race.PressStartAndHold();
+        var player = LevelManager._currentLevel!.playerCharScript!;
+        Run(() => player.IsInWater, 30f);
+        Assert.True(player.IsInWater, "the held press never fell in");
+
+        // The fall and the coming back are events and may allocate; the frames between them and after must not.
+        Run(() => false, 0.05f);
+        var lying = Allocations.SteadyBytes(() => race.Runtime.Step(Frame), frames: 10, windows: 8);
+        Assert.True(player.IsInWater, "the measured frames ran past the coming back");
+        Run(() => !player.IsInWater, 2f);
+        Assert.False(player.IsInWater, "the racer never came back");
+        Run(() => false, 0.05f);
+        var running = Allocations.SteadyBytes(() => race.Runtime.Step(Frame), frames: 10, windows: 8);
+
+        Assert.True(player.isOnFoot);
+        Assert.Equal((0L, 0L), (lying, running));
     }
 
     private void Run(Func<bool> done, float seconds) => race.RunUntil(done, seconds);

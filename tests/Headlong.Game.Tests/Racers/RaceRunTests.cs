@@ -2,11 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Headlong.Game.Content.Levels.Pieces;
-using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
 using Headlong.Game.Economy;
 using Headlong.Game.Level;
-using Headlong.Game.Racers;
 using Xunit;
 
 namespace Headlong.Game.Tests.Racers;
@@ -113,37 +111,6 @@ public sealed class RaceRunTests : IDisposable
         Assert.Equal(coinsAtFinish + tuning.bumpCupCoinGainCount + placeReward, level.playerThirdPerson.GetThisLevelCoin());
         var winScreen = UIManager.Instance!._winUI!;
         RunUntil(() => winScreen.ActiveInHierarchy, 5f);
-    }
-
-    [Fact]
-    public void A_player_who_misses_the_contraption_falls_into_the_water_and_lies_just_under_its_surface()
-    {
-        Assert.True(race.Load(3), "the awaited moment never came"); // straight, then the first wheels over water
-        var level = LevelManager._currentLevel!;
-        var snaps = new List<TimingSnap>();
-        level.SceneObject.GetComponentsInChildren(snaps, includeInactive: true);
-        Assert.NotEmpty(snaps);
-        snaps.ForEach(s => s.DeactivateSnap()); // every attach point missed
-        var player = level.playerCharScript!;
-        var follower = level.playerThirdPerson!;
-        race.PressStartAndHold();
-
-        RunUntil(() => player.IsInWater, 30f);
-        var fellAt = player.hipRb!.Position;
-        var cameraTarget = follower.lerpTargetTransform!.Position;
-        var rig = CameraManager.I!._camParemt!;
-        var cameraAtSplash = rig.Position;
-        for (var t = 0f; t < 5f; t += Frame)
-        {
-            race.Runtime.Step(Frame);
-        }
-
-        Assert.False(player.isOnFoot);
-        Assert.False(follower.doUpdateLerpTransform);
-        Assert.Equal(cameraTarget, follower.lerpTargetTransform.Position);
-        Assert.InRange(player.hipRb.Position.Y, -2f, -0.3f); // under the water, held there rather than sinking for ever
-        Assert.True(fellAt.Y > player.hipRb.Position.Y);
-        Assert.True(Vector3.Distance(cameraAtSplash, rig.Position) < 0.05f, $"the camera went from {cameraAtSplash} to {rig.Position} instead of staying to watch");
     }
 
     private void RunUntil(Func<bool> done, float seconds) => Assert.True(race.RunUntil(done, seconds), "the awaited moment never came");

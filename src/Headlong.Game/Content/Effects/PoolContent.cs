@@ -28,6 +28,8 @@ public static class PoolContent
     private static readonly Color Violet = Color.FromHex("#9B6BFF");
     private static readonly Color Lime = Color.FromHex("#5CF07A");
     private static readonly Color Grey = Color.FromHex("#8A8F9C");
+    private static readonly Color Foam = Color.FromHex("#E8FBFF");
+    private static readonly Color WaterBlue = Color.FromHex("#4CC3F0");
 
     // One row per kind: pool size and how the effect is built.
     private static readonly (ObjectType Type, int Size, Action<SceneObject> Build)[] Effects =
@@ -53,6 +55,8 @@ public static class PoolContent
         (ObjectType.MinigameOK, 3, o => Burst(o, ParticleShape.Sphere, 30, new(3f, 5f), new(0.12f, 0.22f), new(0.6f, 0.8f), Gold, Color.White, 0.5f, shrink: true)),
         (ObjectType.MinigameBad, 3, o => Burst(o, ParticleShape.Sphere, 20, new(1.5f, 3f), new(0.15f, 0.25f), new(0.6f, 0.8f), Grey, FailRed, 1.2f, shrink: true)),
         (ObjectType.LevelEndUnplug, 4, o => { Burst(o, ParticleShape.Sphere, 28, new(4f, 8f), new(0.06f, 0.12f), new(0.25f, 0.4f), ElectricBlue, Color.White, 0f, shrink: true); Pulse(o, Ring(ElectricBlue), 0.2f, 0.3f, 1.4f); }),
+        (ObjectType.WaterSplash, 3, Splash),
+        (ObjectType.RespawnPop, 3, Pop),
     ];
 
     /// <summary>Creates the asset controller, the fixed-piece holder (start, end and first-level end keys) and the effect pooler in the active scene.</summary>
@@ -132,6 +136,25 @@ public static class PoolContent
         particles.SimulationSpace = ParticleSpace.Local;
     }
 
+    // Spray thrown up where a racer goes into the water, and a disc of foam spreading on the surface. The spray has a
+    // node of its own turned to throw upward, so the splash stands right however it is spawned on level water.
+    private static void Splash(SceneObject root)
+    {
+        var up = new SceneObject("Spray", root.Transform);
+        up.Transform.LocalRotation = UpAlongZ;
+        var spray = Burst(up, ParticleShape.Cone, 36, new(3f, 6f), new(0.1f, 0.22f), new(0.7f, 1f), Foam, WaterBlue, 1.2f, shrink: true);
+        spray.ConeAngle = 25f;
+        spray.ShapeRadius = 0.35f;
+        Flash(root, Ring(Foam), 0.6f, new Vector3(0.4f, 1f, 0.4f), new Vector3(2.6f, 1f, 2.6f));
+    }
+
+    // A quick bright ball swelling and gone in a burst of sparks: here it is again.
+    private static void Pop(SceneObject root)
+    {
+        Burst(root, ParticleShape.Sphere, 26, new(2.5f, 4.5f), new(0.12f, 0.22f), new(0.35f, 0.5f), Color.White, Gold, 0f, shrink: true);
+        Flash(root, Ball(Color.White), 0.2f, new Vector3(0.3f), new Vector3(1.5f));
+    }
+
     // Puffs kicked out low and flat along the ground.
     private static void GroundDust(SceneObject root, int count, Color color, float minSpeed, float maxSpeed, float life)
     {
@@ -141,14 +164,17 @@ public static class PoolContent
         particles.ShapeRadius = 0.3f;
     }
 
-    private static void Pulse(SceneObject root, Action<MeshRenderer> look, float lifetime, float from, float to)
+    private static void Pulse(SceneObject root, Action<MeshRenderer> look, float lifetime, float from, float to) =>
+        Flash(root, look, lifetime, new Vector3(from, 1f, from), new Vector3(to, 1f, to));
+
+    private static void Flash(SceneObject root, Action<MeshRenderer> look, float lifetime, Vector3 from, Vector3 to)
     {
         var flash = new SceneObject("Flash", root.Transform);
         look(flash.AddComponent<MeshRenderer>());
         var pulse = flash.AddComponent<EffectPulse>();
         pulse.lifetime = lifetime;
-        pulse.startScale = new Vector3(from, 1f, from);
-        pulse.endScale = new Vector3(to, 1f, to);
+        pulse.startScale = from;
+        pulse.endScale = to;
     }
 
     private static Action<MeshRenderer> Ring(Color color) => r =>

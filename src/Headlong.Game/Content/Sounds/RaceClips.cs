@@ -12,6 +12,7 @@ internal static class RaceClips
     private const int StepSeed = 21;
     private const int BodySeed = 31;
     private const int PushSeed = 41;
+    private const int SplashSeed = 51;
 
     // Each footstep is a soft thump, a small wooden tap and a brush of grit; varying all three keeps a run
     // of steps from sounding like one sample on repeat.
@@ -123,6 +124,32 @@ internal static class RaceClips
         Put(gem, Bell(NoteFrequency(95), 0.34f, 0.09f), 0.06f); // B6
         Put(gem, Bell(NoteFrequency(100), 0.3f, 0.06f, sheen: 0.6f), 0.1f, 0.3f); // E7
         return Finish(gem, attack: 0f);
+    }
+
+    // A deep plop under a wash of spray sinking from a hiss to a rumble: into the water.
+    public static float[] Splash()
+    {
+        const float Seconds = 0.6f;
+        var plop = Thump(320f, 90f, 0.18f, 0.05f);
+        var spray = Noise(NoiseColor.Pink, Seconds, SplashSeed);
+        BandPass(spray, t => 2600f - (2000f * t), q: 0.9f);
+        ApplyDecay(spray, 0.16f);
+        Normalize(spray, 0.7f);
+        var splash = Silence(Seconds);
+        Put(splash, plop, 0f);
+        Put(splash, spray, 0.015f);
+        return Finish(splash, attack: 0.003f);
+    }
+
+    // A quick bubble rising into a bright ding: back on the road.
+    public static float[] RespawnPop()
+    {
+        var pop = Silence(0.3f);
+        var bubble = Sweep(Waveform.Sine, 300f, 1400f, 0.07f);
+        ApplyDecay(bubble, 0.05f);
+        Put(pop, bubble, 0f);
+        Put(pop, Bell(NoteFrequency(84), 0.22f, 0.05f), 0.05f, 0.55f); // C6
+        return Finish(pop, attack: 0.001f);
     }
 
     /// <summary>Footstep <paramref name="variant"/>, counted from 0.</summary>

@@ -86,6 +86,8 @@ public static class SoundContent
             new("levelEndSound", RaceClips.LevelEnd, 0.8f),
             new("winSound", RaceClips.Win, 0.85f),
             new("collectGem", RaceClips.CollectGem, 0.6f),
+            new("splash", RaceClips.Splash, 0.75f),
+            new("respawnPop", RaceClips.RespawnPop, 0.6f),
         };
         for (var i = 0; i < RaceClips.StepCount; i++)
         {
