@@ -28,15 +28,16 @@ internal static class AutoplayHost
         return (start + before, count);
     }
 
-    /// <summary>Headless: plays the asked levels, printing a line per level and a summary; 0 when every level was completed, else 1.</summary>
-    public static int RunHeadless(LaunchSettings settings, string dataFolder, TextWriter output)
+    /// <summary>Headless: plays the asked levels from the run's root <paramref name="seed"/>, printing a line per level and a summary; 0 when every level was completed, else 1.</summary>
+    /// <remarks>Every job's game draws from <paramref name="seed"/> itself, so a level count plays the same race in any job; each job's autoplay has a stream of its own (<see cref="AutoplaySettings.JobSeed"/>).</remarks>
+    public static int RunHeadless(LaunchSettings settings, int seed, string dataFolder, TextWriter output)
     {
         var console = new AutoplayConsole(output);
         var wall = Stopwatch.StartNew();
         var crashed = 0;
         if (settings.Jobs == 1)
         {
-            crashed += RunJob(settings, dataFolder, 0, settings.StartLevel, settings.Levels, fresh: false, console) ? 0 : 1;
+            crashed += RunJob(settings, seed, dataFolder, 0, settings.StartLevel, settings.Levels, fresh: false, console) ? 0 : 1;
         }
         else
         {
@@ -54,7 +55,7 @@ internal static class AutoplayHost
                 var folder = Path.Combine(dataFolder, JobFolderName(job));
                 var thread = new Thread(() =>
                 {
-                    if (!RunJob(settings, folder, job, start, count, fresh: true, console))
+                    if (!RunJob(settings, seed, folder, job, start, count, fresh: true, console))
                     {
                         Interlocked.Increment(ref crashed);
                     }
@@ -76,16 +77,16 @@ internal static class AutoplayHost
         return console.Failures > 0 || crashed > 0 ? LevelFailedExitCode : 0;
     }
 
-    /// <summary>In the window: the driver plays at normal speed with a viewer's pauses; the mouse does nothing meanwhile.</summary>
-    public static AutoplayDriver StartInWindow(Runtime runtime, LaunchSettings settings, AutoplayConsole console)
+    /// <summary>In the window: the driver plays at normal speed with a viewer's pauses, on job 0's stream of the run's <paramref name="seed"/>; the mouse does nothing meanwhile.</summary>
+    public static AutoplayDriver StartInWindow(Runtime runtime, LaunchSettings settings, int seed, AutoplayConsole console)
     {
-        var driver = AutoplayDriver.Install(runtime, new AutoplaySettings(settings.Profile, settings.Seed, Watchable: true));
+        var driver = AutoplayDriver.Install(runtime, new AutoplaySettings(settings.Profile, AutoplaySettings.JobSeed(seed, 0), Watchable: true));
         driver.LevelFinished += console.Level;
         return driver;
     }
 
     // One world on this thread, stepped single-threaded at the run's frame time, with its own store in its own folder.
-    private static bool RunJob(LaunchSettings settings, string folder, int job, int? startLevel, int? levels, bool fresh, AutoplayConsole console)
+    private static bool RunJob(LaunchSettings settings, int seed, string folder, int job, int? startLevel, int? levels, bool fresh, AutoplayConsole console)
     {
         try
         {
@@ -102,10 +103,10 @@ internal static class AutoplayHost
             }
 
             using var runtime = new Runtime();
-            GameServices.Install(runtime, store, folder, settings.Seed);
+            GameServices.Install(runtime, store, folder, seed);
             runtime.Clock.TargetFrameRate = 60;
             runtime.Clock.TimeScale = settings.TimeScale;
-            using var driver = AutoplayDriver.Install(runtime, new AutoplaySettings(settings.Profile, settings.Seed + job));
+            using var driver = AutoplayDriver.Install(runtime, new AutoplaySettings(settings.Profile, AutoplaySettings.JobSeed(seed, job)));
             driver.LevelFinished += console.Level;
             GameServices.StartScenes(runtime);
             var frames = 0;

@@ -30,11 +30,15 @@ internal static class GameHost
         var dataFolder = DataFolder.PersistentDataPath;
         Log.OpenFile(dataFolder);
         Log.Info($"Headlong starting; data folder {dataFolder}");
+
+        // The line a run is repeated from: --seed with this number plays it again.
+        var seed = RunSeed.Resolve(settings.Seed);
+        Log.Info($"seed {seed}");
         try
         {
             if (settings.Autoplay && settings.Headless)
             {
-                return AutoplayHost.RunHeadless(settings, dataFolder, Console.Out);
+                return AutoplayHost.RunHeadless(settings, seed, dataFolder, Console.Out);
             }
 
             var store = KeyValueStore.Open(dataFolder);
@@ -44,13 +48,13 @@ internal static class GameHost
             }
 
             using var runtime = new Runtime();
-            GameServices.Install(runtime, store, dataFolder, settings.Seed);
+            GameServices.Install(runtime, store, dataFolder, seed);
             runtime.Clock.TargetFrameRate = 60;
             runtime.Clock.TimeScale = settings.TimeScale;
             if (settings.Autoplay)
             {
                 var console = new AutoplayConsole(Console.Out);
-                using var driver = AutoplayHost.StartInWindow(runtime, settings, console);
+                using var driver = AutoplayHost.StartInWindow(runtime, settings, seed, console);
                 var window = new DesktopWindow(runtime, settings)
                 {
                     QuitWhen = () => driver.IsStopped || (settings.Levels is { } levels && driver.LevelsPlayed >= levels),

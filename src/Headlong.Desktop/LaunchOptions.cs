@@ -31,10 +31,10 @@ internal sealed class LaunchOptions
         Description = "Folder for saves and logs instead of the per-user data folder.",
     };
 
-    private readonly Option<int> seed = new("--seed")
+    private readonly Option<int?> seed = new("--seed")
     {
-        Description = "Seed for the game's random choices, so a run can be repeated.",
-        DefaultValueFactory = _ => LaunchSettings.DefaultSeed,
+        Description = "Seed for the game's random choices, so a run can be repeated (without it every run draws its own and logs it as \"seed N\").",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<string?> window = new("--window")
@@ -262,6 +262,19 @@ internal sealed class LaunchOptions
             parsed.GetValue(levels),
             parsed.GetValue(jobs),
             parsed.GetValue(startLevel));
+    }
+
+    // The parser's own message would name the nullable type; a seed is any whole number an int holds, written in decimal.
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError(Invariant($"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'."));
+        return null;
     }
 
     private static int ProfileIndex(string? name) => name is null ? -1 : Array.IndexOf(ProfileNames, name);

@@ -6,7 +6,7 @@ namespace Headlong.Desktop;
 /// <param name="Frames">Frames to run before quitting; null runs until the window closes (120 headless).</param>
 /// <param name="FrameSeconds">Game seconds per frame in headless runs.</param>
 /// <param name="DataDir">Folder for saves and logs, or null for the usual per-user folder.</param>
-/// <param name="Seed">Seed for the game's random choices.</param>
+/// <param name="Seed">Root seed of the game's random choices, or null to draw a fresh one (the run logs it either way).</param>
 /// <param name="WindowWidth">Window width in pixels.</param>
 /// <param name="WindowHeight">Window height in pixels.</param>
 /// <param name="Mute">Whether sound stays off.</param>
@@ -22,7 +22,7 @@ internal sealed record LaunchSettings(
     int? Frames,
     float FrameSeconds,
     string? DataDir = null,
-    int Seed = LaunchSettings.DefaultSeed,
+    int? Seed = null,
     int WindowWidth = LaunchSettings.DefaultWindowWidth,
     int WindowHeight = LaunchSettings.DefaultWindowHeight,
     bool Mute = false,
@@ -43,7 +43,4 @@ internal sealed record LaunchSettings(
 
     /// <summary>Frames a headless run takes when none are asked for.</summary>
     public const int DefaultHeadlessFrames = 120;
-
-    /// <summary>Seed when none is given.</summary>
-    public const int DefaultSeed = 1;
 }

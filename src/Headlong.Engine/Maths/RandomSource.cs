@@ -20,10 +20,17 @@ public sealed class RandomSource
 
     /// <summary>Starts the sequence belonging to <paramref name="seed"/>; equal seeds give equal sequences.</summary>
     public RandomSource(int seed)
+        : this(unchecked((ulong)(uint)seed))
+    {
+    }
+
+    /// <summary>Starts the sequence belonging to a 64-bit <paramref name="seed"/>, such as a stream seed from <see cref="SeedMix"/>; equal seeds give equal sequences.</summary>
+    /// <remarks>An int seed and the same bits as an unsigned 64-bit seed start the same sequence.</remarks>
+    public RandomSource(ulong seed)
     {
         _state = 0;
         Step();
-        _state += unchecked((uint)seed);
+        _state = unchecked(_state + seed);
         Step();
     }
 

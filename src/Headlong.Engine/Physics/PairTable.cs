@@ -1,9 +1,11 @@
 namespace Headlong.Engine.Physics;
 
-/// <summary>The pairs found in one step, in the order they were found, with lookup by key.</summary>
-/// <remarks>Reused every step: after warm-up, filling and clearing it allocates nothing.</remarks>
+/// <summary>The pairs found in one step, in the order they were found or, once sorted, in the order of their keys, with lookup by key.</summary>
+/// <remarks>Reused every step: after warm-up, filling, sorting and clearing it allocates nothing.</remarks>
 internal sealed class PairTable
 {
+    private static readonly Comparison<PairRecord> ByKey = CompareKeys;
+
     private readonly Dictionary<PairKey, int> index = [];
     private PairRecord[] items = new PairRecord[16];
 
@@ -40,11 +42,35 @@ internal sealed class PairTable
         kept.Resting = true;
     }
 
+    /// <summary>Puts the records in the order of their keys, A's id first, then B's.</summary>
+    /// <remarks>The physics engine reports overlaps in the order of its own pair table, which follows the process's
+    /// randomised hashing: two runs of one game would hear the same triggers in different orders.</remarks>
+    internal void SortByKey()
+    {
+        if (Count < 2)
+        {
+            return;
+        }
+
+        items.AsSpan(0, Count).Sort(ByKey);
+        index.Clear();
+        for (var i = 0; i < Count; i++)
+        {
+            index.Add(new PairKey(items[i].A.Id, items[i].B.Id), i);
+        }
+    }
+
     internal void Clear()
     {
         // Drop collider references so destroyed objects are not kept alive by the table.
         Array.Clear(items, 0, Count);
         Count = 0;
         index.Clear();
+    }
+
+    private static int CompareKeys(PairRecord x, PairRecord y)
+    {
+        var byA = x.A.Id.CompareTo(y.A.Id);
+        return byA != 0 ? byA : x.B.Id.CompareTo(y.B.Id);
     }
 }

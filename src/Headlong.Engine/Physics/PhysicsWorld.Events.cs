@@ -8,7 +8,10 @@ namespace Headlong.Engine.Physics;
 /// <summary>Trigger and contact bookkeeping, and sending the events after a step.</summary>
 public sealed partial class PhysicsWorld
 {
+    private static readonly Comparison<Arbiter> ByShapes = CompareShapes;
+
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly List<Arbiter> arbiterScratch = [];
     private readonly List<PhysicsBody> listened = [];
     private PairTable triggers = new();
     private PairTable triggersBefore = new();
@@ -57,7 +60,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < listened.Count; i++)
         {
             var host = listened[i];
-            foreach (var arbiter in host.Body.Contacts)
+            foreach (var arbiter in ContactsInOrder(host))
             {
                 if (!Owns(host, arbiter) || !(arbiter.Body1.IsActive || arbiter.Body2.IsActive))
                 {
@@ -92,7 +95,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < listened.Count; i++)
         {
             var host = listened[i];
-            foreach (var arbiter in host.Body.Contacts)
+            foreach (var arbiter in ContactsInOrder(host))
             {
                 if (!Owns(host, arbiter) || !TryPair(arbiter, out var a, out var b, out var flipped))
                 {
@@ -118,6 +121,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        arbiterScratch.Clear();
         for (var i = 0; i < contacts.Count; i++)
         {
             ref var record = ref contacts[i];
@@ -127,6 +131,36 @@ public sealed partial class PhysicsWorld
                 record.VelocityOfBRelativeToA = VelocityAt(record.B, point) - VelocityAt(record.A, point);
             }
         }
+    }
+
+    /// <summary>The contacts of <paramref name="host"/>'s body in the order of their shapes' ids, in a list reused by every call.</summary>
+    /// <remarks>
+    /// The engine keeps a body's contacts in a set filled in the order of its pair table, and that order follows the
+    /// process's randomised hashing. Read in that order, the same race would add up its contact points and impulses in
+    /// a different order in every process, and the sums would differ in their last bits.
+    /// </remarks>
+    private List<Arbiter> ContactsInOrder(PhysicsBody host)
+    {
+        arbiterScratch.Clear();
+        foreach (var arbiter in host.Body.Contacts)
+        {
+            arbiterScratch.Add(arbiter);
+        }
+
+        if (arbiterScratch.Count > 1)
+        {
+            arbiterScratch.Sort(ByShapes);
+        }
+
+        return arbiterScratch;
+    }
+
+    private static int CompareShapes(Arbiter x, Arbiter y)
+    {
+        var kx = x.Handle.Data.Key;
+        var ky = y.Handle.Data.Key;
+        var first = kx.Key1.CompareTo(ky.Key1);
+        return first != 0 ? first : kx.Key2.CompareTo(ky.Key2);
     }
 
     private static Vector3 VelocityAt(Collider c, Vector3 point)
@@ -159,6 +193,9 @@ public sealed partial class PhysicsWorld
                 SendTrigger(HandlerMask.TriggerExit, before.A, before.B);
             }
         }
+
+        // The exits went in last step's order, which was sorted; the enters and stays go in the same order.
+        triggers.SortByKey();
 
         for (var i = 0; i < triggers.Count; i++)
         {

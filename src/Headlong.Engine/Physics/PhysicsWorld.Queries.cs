@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the colliders along a ray, nearest first, one hit per collider.</summary>
+    /// <summary>Fills <paramref name="results"/> with the colliders along a ray, nearest first (equally near ones in the order the colliders were made), one hit per collider.</summary>
     /// <returns>The number of hits written; more hits than fit are left out, farthest first.</returns>
     public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.All, QueryTriggers triggers = QueryTriggers.Ignore)
     {
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
         return sink.Count;
     }
 
-    /// <summary>Hands the colliders along a ray to <paramref name="sink"/>, nearest first, one hit per collider, until it declines more.</summary>
+    /// <summary>Hands the colliders along a ray to <paramref name="sink"/>, nearest first (equally near ones in the order the colliders were made), one hit per collider, until it declines more.</summary>
     public void RaycastAll<TSink>(Vector3 origin, Vector3 direction, ref TSink sink, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.All, QueryTriggers triggers = QueryTriggers.Ignore)
         where TSink : IRaycastHitSink, allows ref struct
     {
@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
         Array.Clear(hits, 0, count);
     }
 
-    /// <summary>Fills <paramref name="results"/> with the colliders that overlap a sphere.</summary>
+    /// <summary>Fills <paramref name="results"/> with the colliders that overlap a sphere, in the order they were made.</summary>
     /// <returns>The number of colliders written.</returns>
     public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = LayerMask.All, QueryTriggers triggers = QueryTriggers.Ignore)
     {
@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
         return sink.Count;
     }
 
-    /// <summary>Hands each collider that overlaps a sphere to <paramref name="sink"/> once, until it declines more.</summary>
+    /// <summary>Hands each collider that overlaps a sphere to <paramref name="sink"/> once, in the order the colliders were made, until it declines more.</summary>
     public void OverlapSphere<TSink>(Vector3 center, float radius, ref TSink sink, int layerMask = LayerMask.All, QueryTriggers triggers = QueryTriggers.Ignore)
         where TSink : IColliderSink, allows ref struct
     {
@@ -154,12 +154,16 @@ public sealed partial class PhysicsWorld
         }
 
         candidates.Clear();
+        SortById(found.AsSpan(0, count));
         for (var i = 0; i < count && sink.Add(found[i]); i++)
         {
         }
 
         Array.Clear(found, 0, count);
     }
+
+    // The engine's tree hands candidates over in an order that follows the history of its nodes, which differs from
+    // process to process: ties are broken by collider id, so the same scene answers a query the same way every run.
 
     /// <summary>Insertion sort: a ray meets a handful of colliders, and the framework's sorts allocate a delegate for a comparer.</summary>
     private static void SortByDistance(Span<RaycastHit> span)
@@ -168,7 +172,24 @@ public sealed partial class PhysicsWorld
         {
             var item = span[i];
             var j = i - 1;
-            while (j >= 0 && span[j].Distance > item.Distance)
+            while (j >= 0 && (span[j].Distance > item.Distance || (span[j].Distance == item.Distance && span[j].Collider.Id > item.Collider.Id)))
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+
+            span[j + 1] = item;
+        }
+    }
+
+    /// <summary>Insertion sort by collider id, for the handful of colliders a query finds.</summary>
+    private static void SortById(Span<Collider> span)
+    {
+        for (var i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            while (j >= 0 && span[j].Id > item.Id)
             {
                 span[j + 1] = span[j];
                 j--;

@@ -15,9 +15,13 @@ namespace Headlong.Engine.Physics;
 /// <para>Each step: pending collider and body changes are applied (nodes moved by hand teleport their bodies),
 /// forces and moves are turned into velocities, the engine steps, dynamic bodies write their poses back to
 /// their nodes (parents before children), and events are sent on the main thread in this order: trigger
-/// exits, trigger enters, trigger stays, then collision exits, enters and stays. Within each group pairs
-/// come in the order they were found; for each pair the first side (the trigger, or the collider made
-/// first) hears first, each side on its collider's object and then on its body's object if that differs.
+/// exits, trigger enters, trigger stays, then collision exits, enters and stays. Within each group trigger
+/// pairs come in the order of their colliders (the trigger's, then the other's, earlier made first), and
+/// contacts in the order of the listening bodies, each body's contacts in the order of their shapes; for
+/// each pair the first side (the trigger, or the collider made first) hears first, each side on its
+/// collider's object and then on its body's object if that differs. None of these orders follows the
+/// engine's own pair table, whose order changes with the process's randomised hashing: the same scene
+/// hears the same events in the same order, and adds up the same contact sums, in every process.
 /// A handler that throws is logged and only that call ends. Triggers report one step after the overlap
 /// begins, since detection uses the poses from before the step. A steady step allocates nothing in our code.</para>
 /// <para>Solve mode, measured on the development machine with bare engine worlds (4 substeps, (6, 4)

@@ -63,10 +63,11 @@ public sealed partial class AutoplayDriver : IDisposable
         this.settings = settings;
         Touches = touches;
         fingerAt = touches.WindowSize * new Vector2(0.5f, 0.7f);
+        var seed = settings.Seed ?? AutoplaySettings.JobSeed(GameState.Of(runtime).Seed, 0);
         player = settings.Profile switch
         {
-            AutoplayProfile.Random => new RandomTimingPlayer(settings.Seed),
-            AutoplayProfile.Bots => new BotRhythmPlayer(settings.Seed),
+            AutoplayProfile.Random => new RandomTimingPlayer(seed),
+            AutoplayProfile.Bots => new BotRhythmPlayer(seed),
             _ => new PerfectTimingPlayer(),
         };
         system = runtime.AddSystem(LoopPhase.LateFrame, SystemOrder, Frame);
@@ -88,7 +89,7 @@ public sealed partial class AutoplayDriver : IDisposable
     public IReadOnlyList<AutoplayBoarding> Boardings => player is PerfectTimingPlayer perfect ? perfect.Boardings : [];
 
     /// <summary>Installs a scripted finger as <paramref name="runtime"/>'s touch input and starts playing whatever the runtime runs.</summary>
-    /// <remarks>Install it before the main scene starts; the driver waits for the game's start to be accepted.</remarks>
+    /// <remarks>Install it before the main scene starts, and after the run's seed is set when the settings leave the seed to it; the driver waits for the game's start to be accepted.</remarks>
     /// <exception cref="InvalidOperationException">The runtime already has a touch input.</exception>
     /// <exception cref="ArgumentOutOfRangeException">A setting is out of range.</exception>
     public static AutoplayDriver Install(Runtime runtime, AutoplaySettings settings)

@@ -34,10 +34,14 @@ public class StaticObject : Behaviour
     /// <summary>Whether hits may sound; kept for the pieces, nothing reads it.</summary>
     public bool canMakeSound = true;
 
-    private const int RandomSeed = 0x5CE7E2;
+    private RandomSource? random;
 
-    /// <summary>Draws the random start delays when the scene has no tuning record to draw them from; a test may replace it.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    /// <summary>Draws the random start delays when the scene has no tuning record to draw them from: a stream of its own from the level attempt, taken at first use, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => random ??= GameState.Current.NextStream(RandomPurpose.SceneryDelay);
+        set => random = value;
+    }
 
     /// <summary>Where a random start delay is drawn from: the scene's tuning record when there is one, else <see cref="Random"/>.</summary>
     protected RandomSource StartDelayRandom => TimingGameControl.I?.Random ?? Random;

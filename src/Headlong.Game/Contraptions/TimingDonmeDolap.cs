@@ -4,15 +4,6 @@ namespace Headlong.Game.Contraptions;
 /// <remarks>Every attach point carries; the turning itself, its settings and its timing are the <see cref="TimingWheel"/> drive's.</remarks>
 public sealed class TimingDonmeDolap : TimingWheel
 {
-    /// <summary>Seed of <see cref="TimingWheel.Random"/>, which draws the random first delay.</summary>
-    public const int RandomSeed = 0x0D01;
-
-    /// <summary>A wheel with its own random sequence.</summary>
-    public TimingDonmeDolap()
-        : base(RandomSeed)
-    {
-    }
-
     /// <summary>The level is ready: hides the carried effect and starts the idle turning.</summary>
     public override void CustomStart()
     {

@@ -17,9 +17,6 @@ namespace Headlong.Game.Contraptions;
 /// </remarks>
 public sealed class TimingDonmeDolapColored : TimingWheel
 {
-    /// <summary>Seed of <see cref="TimingWheel.Random"/>, which draws the colours and the random first delay.</summary>
-    public const int RandomSeed = 0x0D02;
-
     /// <summary>The coloured attach points, collected by <see cref="SetColored"/>.</summary>
     public List<TimingSnapRightWrong> timingSnapRightWrongs = [];
 
@@ -40,12 +37,6 @@ public sealed class TimingDonmeDolapColored : TimingWheel
 
     private readonly List<Material> restOfPool = [];
     private CustomDelegate? wrongRelease;
-
-    /// <summary>A colour wheel with its own random sequence.</summary>
-    public TimingDonmeDolapColored()
-        : base(RandomSeed)
-    {
-    }
 
     /// <summary>The level is ready: colours the attach points and the gate, hides the carried effect, starts the idle turning.</summary>
     public override void CustomStart()

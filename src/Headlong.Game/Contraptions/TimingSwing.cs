@@ -20,9 +20,6 @@ namespace Headlong.Game.Contraptions;
 /// </remarks>
 public sealed partial class TimingSwing : TimingVehicle
 {
-    /// <summary>Seed of <see cref="Random"/>, which draws the random first delay.</summary>
-    public const int RandomSeed = 0x5A1B;
-
     /// <summary>How the tweens turn: the full Euler difference by default.</summary>
     public RotateMode rotateMode = RotateMode.FastBeyond360;
 
@@ -119,8 +116,14 @@ public sealed partial class TimingSwing : TimingVehicle
     private Curve? curveEaseOf;
     private CustomDelegate? release;
 
-    /// <summary>The source of the random first delay; tests replace it.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? random;
+
+    /// <summary>The source of the random first delay: a stream of the swing's own from the level attempt, taken at first use, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => random ??= GameState.Current.NextStream(RandomPurpose.Swing);
+        set => random = value;
+    }
 
     /// <summary>The level is ready: records the rest pose, hides the effect and starts swinging.</summary>
     public override void CustomStart()

@@ -100,11 +100,15 @@ public abstract class TimingWheel : TimingVehicle
     private Action? carriedStepDone;
     private CustomDelegate? release;
 
-    /// <summary>Starts the wheel's random sequence at <paramref name="randomSeed"/>, the concrete wheel's own seed.</summary>
-    private protected TimingWheel(int randomSeed) => Random = new RandomSource(randomSeed);
+    private RandomSource? random;
 
-    /// <summary>The source of the random first delay (and of a colour wheel's colours); the pieces and tests replace it.</summary>
-    internal RandomSource Random { get; set; }
+    /// <summary>The source of the random first delay (and of a colour wheel's colours): a stream of the wheel's own from the level attempt, taken at first use, unless a test pinned one.</summary>
+    /// <remarks>The first use is when the level is ready, so every build of a level, a retry too, turns and colours its wheels afresh.</remarks>
+    internal RandomSource Random
+    {
+        get => random ??= GameState.Current.NextStream(RandomPurpose.Wheel);
+        set => random = value;
+    }
 
     /// <summary>Starts (or continues) the carried turning: one step of <see cref="rotateAngle"/> over <see cref="rotateDuration"/>, then the next.</summary>
     public void Rotate()

@@ -27,9 +27,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Stored key of the once-only review request: 1 once asked.</summary>
     public const string ReviewAskedKey = Economy.StoredKeys.IsReviewAsked;
 
-    /// <summary>Seed of the source behind the bots' appearance times.</summary>
-    public const int RandomSeed = 0x5EED;
-
     private const int TweenCapacity = 1200;
     private const int SequenceCapacity = 200;
 
@@ -74,8 +71,14 @@ public sealed partial class GameManager : Singleton<GameManager>
     public bool CanInter;
     public bool startable;
 
-    /// <summary>The source behind the bots' appearance times; a test may replace it for a repeatable draw.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? pinnedRandom;
+
+    /// <summary>The source behind the bots' appearance times: the level attempt's stream, unless a test pinned one for a repeatable draw.</summary>
+    internal RandomSource Random
+    {
+        get => pinnedRandom ?? GameState.Current.Stream(RandomPurpose.BotAppearance);
+        set => pinnedRandom = value;
+    }
 
     /// <summary>The scene's tuning record, or a detached one holding the designer defaults when the scene has none.</summary>
     private static TimingGameControl Tuning => TimingGameControl.I ?? GameState.Current.DetachedTuning;

@@ -14,8 +14,9 @@ namespace Headlong.Game.Core;
 /// running loop's clock.</para>
 /// <para>Nothing in the game assembly keeps mutable state in a static field instead; a test lists the assembly's
 /// static fields to hold that line.</para>
+/// <para>The run's random streams and the count of level attempts they are split by have a file of their own (<c>.Streams</c>).</para>
 /// </remarks>
-public sealed class GameState
+public sealed partial class GameState
 {
     private readonly Dictionary<Type, Component?> services = [];
 
@@ -51,7 +52,8 @@ public sealed class GameState
     /// <summary>The themes' carried loop index (<c>ThemeList.tempLoopIndex</c>); cleared on a theme reset, nothing reads it.</summary>
     public int ThemeLoopIndex { get; set; }
 
-    /// <summary>The run's root seed, as the command line gave it (<c>--seed</c>); 0 in a loop nobody seeded.</summary>
+    /// <summary>The run's root seed, as the command line gave it (<c>--seed</c>) or the desktop drew it; 0 in a loop nobody seeded.</summary>
+    /// <remarks>Every random choice of the game comes from a stream split off it (<see cref="Stream(RandomPurpose)"/>).</remarks>
     public int Seed { get; set; }
 
     /// <summary>The pooler whose pools are live, or null before any is built or after it is gone.</summary>

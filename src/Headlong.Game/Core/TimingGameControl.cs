@@ -14,9 +14,6 @@ namespace Headlong.Game.Core;
 /// </remarks>
 public sealed class TimingGameControl : Singleton<TimingGameControl>
 {
-    /// <summary>Seed of the source that picks bot names and flags; a test may replace <see cref="Random"/>.</summary>
-    public const int RandomSeed = 0x7A6E;
-
     public float collectibleHapticCooldown = 0.4f;
     public float maxBotSpawnTimeAfterStart = 3f;
     public float gameStartAfterPress = 3f;
@@ -97,8 +94,14 @@ public sealed class TimingGameControl : Singleton<TimingGameControl>
     private CustomDelegate? reopenCollectibleHaptic;
     private UtilityRoutines? gateService;
 
-    /// <summary>The source behind <see cref="GetRandomBotName"/> and <see cref="GetRandomBotFlag"/>.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? pinnedRandom;
+
+    /// <summary>The source behind <see cref="GetRandomBotName"/>, <see cref="GetRandomBotFlag"/> and the scenery's random start delays: the level attempt's stream, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => pinnedRandom ?? GameState.Current.Stream(RandomPurpose.Tuning);
+        set => pinnedRandom = value;
+    }
 
     /// <summary>One entry of <see cref="botFakeNames"/>, each entry equally likely; empty when the list is empty.</summary>
     public string GetRandomBotName() => botFakeNames.Count == 0 ? string.Empty : botFakeNames[Random.Range(0, botFakeNames.Count)];

@@ -13,13 +13,13 @@ internal sealed class CoinFlight : Behaviour
     internal const float FlightSeconds = 0.75f;
     internal const float Stagger = 0.06f;
     internal const float Spread = 260f;
-    private const int Seed = 0xC011;
 
     public RectTransform[] coins = [];
     public Vector2 from;
     public Vector2 to;
 
-    private readonly RandomSource random = new(Seed);
+    // The level attempt's stream: the coins of one win fly the same way whenever it is replayed.
+    private static RandomSource Random => Core.GameState.Current.Stream(Core.RandomPurpose.CoinFlight);
 
     protected override void OnEnable()
     {
@@ -34,6 +34,7 @@ internal sealed class CoinFlight : Behaviour
             Tweens.Kill(coin);
             coin.SceneObject.SetActive(true);
             coin.AnchoredPosition = from;
+            var random = Random;
             var bend = from + new Vector2(random.Range(-Spread, Spread), random.Range(Spread * 0.3f, Spread));
             var last = i == coins.Length - 1;
             Tweens.To(() => 0f, p => coin.AnchoredPosition = Curve(from, bend, to, p), 1f, FlightSeconds)

@@ -17,10 +17,6 @@ public sealed class PlayerData : Behaviour
     /// <summary>Coins the development reset puts in the balance.</summary>
     public const int DevResetCoins = 900000;
 
-    /// <summary>Seed of the shuffle's random source.</summary>
-    public const int RandomSeed = 7919;
-
-
     /// <summary>Number of skins: the length of the first and third ownership arrays. Set by the scene; at least 1.</summary>
     public int _shopOneTypeLenght = 1;
 
@@ -39,7 +35,14 @@ public sealed class PlayerData : Behaviour
     /// <summary>The main scene's player data, or null when the loaded scenes hold none.</summary>
     public static PlayerData? Instance => Core.SceneLookup.Find<PlayerData>();
 
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? pinnedRandom;
+
+    /// <summary>The shuffle's source: the level attempt's stream, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => pinnedRandom ?? Core.GameState.Current.Stream(Core.RandomPurpose.SkinShuffle);
+        set => pinnedRandom = value;
+    }
 
     /// <summary>True when item <paramref name="index"/> of list <paramref name="type"/> is owned; false for a type outside the three.</summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> lies outside the list.</exception>

@@ -213,10 +213,14 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Index of the feedback word shown last; -1 before the first.</summary>
     public int lastRandomStringIndex = -1;
 
-    private const int FeedbackSeed = 0x5EED;
+    private RandomSource? pinnedFeedbackRandom;
 
-    /// <summary>Draws the feedback words; a test may replace it.</summary>
-    internal RandomSource feedbackRandom = new(FeedbackSeed);
+    /// <summary>Draws the feedback words: the level attempt's stream, unless a test pinned one.</summary>
+    internal RandomSource feedbackRandom
+    {
+        get => pinnedFeedbackRandom ?? Core.GameState.Current.Stream(Core.RandomPurpose.Feedback);
+        set => pinnedFeedbackRandom = value;
+    }
 
     protected override void OnCreate() => fadeCanvasGroup?.SceneObject.SetActive(true);
 

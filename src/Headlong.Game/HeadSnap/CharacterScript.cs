@@ -17,9 +17,6 @@ public sealed class CharacterScript : Behaviour
     /// <summary>Collision threshold no hit can pass, so a racer in its end pose stays up.</summary>
     public const float UnbreakableCollisionThreshold = 40_000_000f;
 
-    /// <summary>Seed of <see cref="Random"/>, which draws the end poses.</summary>
-    public const int RandomSeed = 0x4E5A;
-
     public Ragdoll? ragdollController;
     public CharControlTest? charControlTest;
     public RagdollAnimation? animationController;
@@ -45,8 +42,14 @@ public sealed class CharacterScript : Behaviour
     private List<string>? pendingPose;
     private CustomDelegate? failLater;
 
-    /// <summary>The source of the end poses; a test may replace it.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? random;
+
+    /// <summary>The source of the end poses: a stream of the racer's own from the level attempt, taken at first use, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => random ??= GameState.Current.NextStream(RandomPurpose.HeadSnapPoses);
+        set => random = value;
+    }
 
     /// <summary>The racer reached a winning place (1 to 3): it stops and strikes a win pose; for the player a place other than the first means a bot has won.</summary>
     /// <remarks>Nothing for a place outside 1 … 3, and nothing for the player at place 1.</remarks>

@@ -7,10 +7,6 @@ namespace Headlong.Game.Level;
 /// <summary>The level table: one piece sequence per level count, and the ranges a level is drawn from once the table is exhausted.</summary>
 public sealed class LevelMatrixHolder : Behaviour
 {
-    // Any fixed seed: replaying a level past the table may give another sequence; a test replaces the source to pin it.
-    private const int RandomSeed = 0x1E7E1;
-
-
     /// <summary>Whether the table's piece colours may be applied.</summary>
     public bool canChangeColor;
 
@@ -32,8 +28,14 @@ public sealed class LevelMatrixHolder : Behaviour
     /// <summary>The scene's level table, or null when the scene has none.</summary>
     public static LevelMatrixHolder? Instance => Core.SceneLookup.Find<LevelMatrixHolder>();
 
-    /// <summary>Draws levels past the table's end; replaceable so a test can pin the draw.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? pinnedRandom;
+
+    /// <summary>Draws levels past the table's end: the level attempt's stream, so a retry of such a level may give another sequence, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => pinnedRandom ?? Core.GameState.Current.Stream(Core.RandomPurpose.LevelChoice);
+        set => pinnedRandom = value;
+    }
 
     /// <summary>The piece sequence of level count <paramref name="levelIndex"/>: its own entry inside the table, past it an entry drawn from <see cref="randomLevelIntervals"/>.</summary>
     /// <remarks>

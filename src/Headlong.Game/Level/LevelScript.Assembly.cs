@@ -19,6 +19,9 @@ public sealed partial class LevelScript
 
     private IEnumerator GenerateLevel()
     {
+        // Every build is an attempt, a broken one too: what it draws is its own, and the next build of this level count draws afresh.
+        GameState.Current.BeginLevelAttempt(LevelManager.LevelCount);
+
         var roadParent = _levelRoadParent;
         if (roadParent == null)
         {

@@ -19,9 +19,6 @@ public sealed class ThemeList
     /// <summary>The fill of a full theme, in percent.</summary>
     public const float FullPercentage = 100f;
 
-    // Any fixed seed: colour sets must vary between levels, and a test replaces the source to pin them.
-    private const int RandomSeed = 0x7EAE;
-
     /// <summary>Levels passed within a theme are counted no higher than the catalogue's own cap.</summary>
     private const int MaxLevelIndex = LevelManager.MaxLevelCount;
 
@@ -50,8 +47,14 @@ public sealed class ThemeList
     /// <summary>Levels passed within this theme.</summary>
     public int levelIndex;
 
-    /// <summary>Draws the colour sets; replaceable so a test can pin the draw.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? pinnedRandom;
+
+    /// <summary>Draws the colour sets: the level attempt's stream, so they vary between levels and retries, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => pinnedRandom ?? Core.GameState.Current.Stream(Core.RandomPurpose.Theme);
+        set => pinnedRandom = value;
+    }
 
     /// <summary>True when the theme is full: its fill is 100 to within the smallest positive float.</summary>
     public bool IsFull => Math.Abs(levelOpenPercentage - FullPercentage) < float.Epsilon;

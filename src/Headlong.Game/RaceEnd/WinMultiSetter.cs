@@ -18,9 +18,6 @@ public sealed class WinMultiSetter : Singleton<WinMultiSetter>
     /// <summary>Placement named when the win screen asks for a rewarded video.</summary>
     public const string RewardedPlacement = "";
 
-    /// <summary>Seed of the source that draws the multiplier.</summary>
-    public const int RandomSeed = 0x3A17;
-
     /// <summary>One picture per multiplier, in the order of <see cref="degerler"/>.</summary>
     public SceneObject?[] ucbesgörsel = [];
 
@@ -44,8 +41,14 @@ public sealed class WinMultiSetter : Singleton<WinMultiSetter>
 
     private bool claimOpen;
 
-    /// <summary>The source of the draw; a test may replace it.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? pinnedRandom;
+
+    /// <summary>The source of the draw: the level attempt's stream, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => pinnedRandom ?? GameState.Current.Stream(RandomPurpose.WinMultiplier);
+        set => pinnedRandom = value;
+    }
 
     /// <summary>True between a win screen opening and its coins being claimed or the screen being left.</summary>
     public bool IsClaimOpen => claimOpen;

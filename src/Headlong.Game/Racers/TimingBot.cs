@@ -22,9 +22,6 @@ namespace Headlong.Game.Racers;
 /// </remarks>
 public sealed partial class TimingBot : CharControlTiming
 {
-    /// <summary>Seed of a bot's random source before its lane is mixed in.</summary>
-    public const int RandomSeed = 0x7B07;
-
     /// <summary>Default chance per check that a paused bot wants to run, percent.</summary>
     public const float DefaultMovePercentage = 20f;
 
@@ -125,10 +122,11 @@ public sealed partial class TimingBot : CharControlTiming
     private RandomSource? random;
     private CustomDelegate? constrain;
 
-    /// <summary>The bot's own random source, seeded from <see cref="RandomSeed"/> and its lane at first use; a test may replace it.</summary>
+    /// <summary>The bot's own random source: its lane's stream of the level attempt, taken at first use, unless a test pinned one.</summary>
+    /// <remarks>A retry builds new bots, so the same bot on the same level draws new rhythms on every attempt.</remarks>
     internal RandomSource Random
     {
-        get => random ??= new RandomSource(RandomSeed ^ (lane * 0x9E37));
+        get => random ??= GameState.Current.Stream(RandomPurpose.BotRhythm, Math.Max(0, lane));
         set => random = value;
     }
 

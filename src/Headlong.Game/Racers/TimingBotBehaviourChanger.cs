@@ -22,9 +22,6 @@ public sealed class TimingBotBehaviourChanger : Behaviour, ITriggerEnterHandler,
     /// <summary>Default chance, percent, that a zone for tap-and-hold bots changes a bot in its start kind.</summary>
     public const float DefaultChangeChance = 70f;
 
-    /// <summary>Seed of the zone's random source; a test may replace <see cref="Random"/>.</summary>
-    public const int RandomSeed = 0x3C4A;
-
     private const float FullPercent = 100f;
 
     /// <summary>The kind given to a bot that enters.</summary>
@@ -57,8 +54,14 @@ public sealed class TimingBotBehaviourChanger : Behaviour, ITriggerEnterHandler,
     /// <summary>The zone's own marker in the editor's view, hidden in play.</summary>
     public MeshRenderer? _renderer;
 
-    /// <summary>The source of the change chance and the pause lengths.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? random;
+
+    /// <summary>The source of the change chance and the pause lengths: a stream of the zone's own from the level attempt, taken at first use, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => random ??= GameState.Current.NextStream(RandomPurpose.BotChanger);
+        set => random = value;
+    }
 
     /// <summary>A bot's body entering: the bot is handled unless it was handled within its last visit.</summary>
     public void OnTriggerEnter(Collider other)

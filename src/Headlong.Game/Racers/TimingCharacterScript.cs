@@ -4,6 +4,7 @@ using Headlong.Engine.Physics;
 using Headlong.Engine.Ragdoll;
 using Headlong.Engine.Routines;
 using Headlong.Engine.Timing;
+using Headlong.Game.Core;
 using Headlong.Game.Economy;
 using Headlong.Game.Level;
 
@@ -21,9 +22,6 @@ namespace Headlong.Game.Racers;
 /// </remarks>
 public sealed partial class TimingCharacterScript : Behaviour
 {
-    /// <summary>Seed of <see cref="Random"/>, which draws the footstep sounds and the win and lose poses.</summary>
-    public const int RandomSeed = 0x57E9;
-
     public Ragdoll? ragdollController;
     public RigidBody? ragdollHeadRb;
     public RigidBody? charControllerRb;
@@ -65,8 +63,14 @@ public sealed partial class TimingCharacterScript : Behaviour
     private Action? onRegain;
     private Balance? subscribed;
 
-    /// <summary>The source of the footstep sounds and the win and lose poses; a test may replace it.</summary>
-    internal RandomSource Random { get; set; } = new(RandomSeed);
+    private RandomSource? random;
+
+    /// <summary>The source of the footstep sounds and the win and lose poses: a stream of the racer's own from the level attempt, taken at first use, unless a test pinned one.</summary>
+    internal RandomSource Random
+    {
+        get => random ??= GameState.Current.NextStream(RandomPurpose.RacerPoses);
+        set => random = value;
+    }
 
     /// <summary>Before the first frame: follows the balance's lost and regained events, tells the animation its speed and whether it is a bot's, and gathers the ragdoll's bodies.</summary>
     protected override void OnStart()

@@ -1,3 +1,4 @@
+using Headlong.Engine;
 using Headlong.Game.Level;
 using Xunit;
 
@@ -105,6 +106,9 @@ public sealed class ThemeProgressTests
     [Fact]
     public void Every_colour_set_of_a_theme_can_be_drawn()
     {
+        // The draw comes from the running loop's level attempt.
+        using var runtime = new Runtime();
+        runtime.MakeCurrent();
         var theme = new ThemeList { themeList = [new ThemeScriptable(), new ThemeScriptable(), new ThemeScriptable()] };
         var drawn = new HashSet<ThemeScriptable>();
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Rendering;
@@ -36,7 +35,7 @@ internal static partial class RotatingPieces
         return PieceFrame.Prefab(look, key, piece =>
         {
             var anchor = GapFrame(piece, GapLength, seed, deepWater: false);
-            BotTiming(piece, ColourBotPause, ColourBotStopChance, seed);
+            BotTiming(piece, ColourBotPause, ColourBotStopChance);
             RideView(piece);
             WheelStand(look, anchor);
             var gateZ = 1.2f;
@@ -58,7 +57,6 @@ internal static partial class RotatingPieces
                 wheel._fireTransdorm = ReleasePoint(root.Transform);
                 wheel._releaseRadius = ReleaseRadius;
                 wheel.materialsToSet = [.. pool];
-                wheel.Random = new RandomSource(seed + (7 * lane));
                 for (var k = 0; k < ColourAttachPoints; k++)
                 {
                     var snap = WheelAttachPoint<TimingSnapRightWrong>(body.Transform, k, ColourAttachPoints, plug, collar);

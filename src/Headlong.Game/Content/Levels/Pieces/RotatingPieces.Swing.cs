@@ -34,7 +34,7 @@ internal static partial class RotatingPieces
         return PieceFrame.Prefab(look, key, piece =>
         {
             var anchor = GapFrame(piece, GapLength, seed, deepWater: true);
-            BotTiming(piece, SwingBotPause, SwingBotStopChance, seed);
+            BotTiming(piece, SwingBotPause, SwingBotStopChance);
             RideView(piece);
             SwingStand(look, anchor);
             for (var lane = 0; lane < Lanes.Count; lane++)
@@ -76,7 +76,6 @@ internal static partial class RotatingPieces
                 swing.endDelay = EndDelay;
                 swing.fireTransform1 = ReleasePoint(root.Transform);
                 swing.releaseRadius = ReleaseRadius;
-                swing.Random = new RandomSource(seed + lane);
             }
         });
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Rendering;
@@ -29,7 +28,7 @@ internal static partial class RotatingPieces
         return PieceFrame.Prefab(look, key, piece =>
         {
             var anchor = GapFrame(piece, GapLength, seed, deepWater: false);
-            BotTiming(piece, pace.BotPause, pace.BotStopChance, seed);
+            BotTiming(piece, pace.BotPause, pace.BotStopChance);
             RideView(piece);
             WheelStand(look, anchor);
             for (var lane = 0; lane < Lanes.Count; lane++)
@@ -48,7 +47,6 @@ internal static partial class RotatingPieces
                 wheel._particle = particle;
                 wheel._fireTransdorm = ReleasePoint(root.Transform);
                 wheel._releaseRadius = ReleaseRadius;
-                wheel.Random = new RandomSource(seed + lane);
                 for (var k = 0; k < pace.AttachPoints; k++)
                 {
                     WheelAttachPoint<TimingSnap>(body.Transform, k, pace.AttachPoints, look.Sphere, glow);

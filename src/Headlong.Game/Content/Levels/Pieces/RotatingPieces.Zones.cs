@@ -53,24 +53,23 @@ internal static partial class RotatingPieces
     // Bots cannot see the contraption. Most of them stop with their head just where attach points meet running racers,
     // stand there a random moment, during which an attach point may come by and take them, and then run on at a full
     // press, which finds a point or the water. Past the landing they go back to their own rhythm.
-    private static void BotTiming(PieceFrame piece, Vector2 pause, float chance, int seed)
+    private static void BotTiming(PieceFrame piece, Vector2 pause, float chance)
     {
         var catchZ = RunUp + (GapLength / 2f) - CatchReach;
-        var stop = BotChanger(piece.Root.Transform, "Bot Timing", catchZ - BotStopOvershoot, TimingBotBehaviourType.Faster, seed);
+        var stop = BotChanger(piece.Root.Transform, "Bot Timing", catchZ - BotStopOvershoot, TimingBotBehaviourType.Faster);
         stop.makeItStop = true;
         stop.stopRandomInterval = pause;
         stop.shouldOnlyEffectTapHold = true;
         stop.changeBotBehaviourChance = chance;
-        BotChanger(piece.Root.Transform, "Bot Rhythm Back", RunUp + GapLength + (RunUp / 2f), TimingBotBehaviourType.AlwaysOneInput, seed + 1);
+        BotChanger(piece.Root.Transform, "Bot Rhythm Back", RunUp + GapLength + (RunUp / 2f), TimingBotBehaviourType.AlwaysOneInput);
     }
 
     /// <summary>A bot behaviour changer across the whole road whose near face lies at <paramref name="z"/>: a bot's head crossing it gets <paramref name="type"/>.</summary>
-    internal static TimingBotBehaviourChanger BotChanger(Transform parent, string name, float z, TimingBotBehaviourType type, int seed)
+    internal static TimingBotBehaviourChanger BotChanger(Transform parent, string name, float z, TimingBotBehaviourType type)
     {
         var changer = PieceFrame.RoadZone(parent, name, z, BotZoneDepth, BotZoneHeight).AddComponent<TimingBotBehaviourChanger>();
         changer.newBehaviourType = type;
         changer.shouldCheckHeadTag = true;
-        changer.Random = new RandomSource(TimingBotBehaviourChanger.RandomSeed + seed);
         return changer;
     }
 }
