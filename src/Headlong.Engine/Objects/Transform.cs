@@ -384,6 +384,9 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>The pose source drawing this transform, if any; kept by the render world, so the draw list's walks need no lookup.</summary>
+    internal Rendering.IPoseSource? PoseSource { get; set; }
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()

@@ -39,6 +39,15 @@ internal sealed class PhysicsBody
     internal bool Listened;
     internal BodyPose Previous;
     internal BodyPose Current;
+
+    /// <summary>The node had been moved by hand when the last step began.</summary>
+    internal bool MovedByHand;
+
+    /// <summary>The node had been moved by hand when the last two steps began: something holds or drives it by hand, so it is drawn moving, not jumping.</summary>
+    internal bool HeldByHand;
+
+    /// <summary>Where a node held by hand stood before the last step's move, as <see cref="Current"/> had it.</summary>
+    internal BodyPose HeldFrom;
     internal Vector3 PreVelocity;
     internal Vector3 PreAngularVelocity;
 

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        SyncAll(syncPoses: true);
+        SyncAll(syncPoses: true, step: true);
         PrepareBodies(dt);
         Engine.Step(dt, multiThread: false);
         WriteBack();

@@ -10,14 +10,16 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<Collider> dirtySet = [];
 
     /// <summary>Collider attachment, hand-moved nodes, shapes, then joints: each stage may dirty the next.</summary>
-    private void SyncAll(bool syncPoses)
+    /// <param name="syncPoses">Whether nodes moved by hand move their bodies.</param>
+    /// <param name="step">Whether a step follows, so the hand moves count towards a hold (<see cref="PhysicsBody.HeldByHand"/>).</param>
+    private void SyncAll(bool syncPoses, bool step = false)
     {
         ResolveColliders();
         if (syncPoses)
         {
             for (var i = 0; i < bodies.Count; i++)
             {
-                SyncPose(bodies[i]);
+                SyncPose(bodies[i], step);
             }
 
             // Poses can re-home colliders that were moved under another body.
@@ -147,12 +149,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Follows a node that was moved by hand or by an ancestor since the last sync.</summary>
-    private void SyncPose(PhysicsBody host)
+    /// <remarks>
+    /// The simulation always takes a hand move as a teleport. Drawing tells two kinds apart: a node found moved by hand
+    /// at two steps running is held or driven that way (a head kept at an attach point, a body on a transform tween) and
+    /// is drawn moving from where it was; any other hand move, and any synced by <see cref="SyncTransforms"/>, is a jump
+    /// and drawn as one.
+    /// </remarks>
+    private void SyncPose(PhysicsBody host, bool step)
     {
         var node = host.Node;
         var version = node.Version;
         if (version != host.SyncedVersion)
         {
+            var from = host.Current;
+            var held = step && host.MovedByHand;
             var depth = PhysicsBody.DepthOf(node);
             if (depth != host.Depth)
             {
@@ -172,8 +182,19 @@ public sealed partial class PhysicsWorld
             {
                 Teleport(host);
             }
+
+            host.MovedByHand = step;
+            host.HeldByHand = held;
+            host.HeldFrom = from;
+            return;
         }
-        else if (host.HasOffsetColliders)
+
+        if (step)
+        {
+            host.MovedByHand = host.HeldByHand = false;
+        }
+
+        if (host.HasOffsetColliders)
         {
             CheckColliderFrames(host, all: false);
         }

@@ -248,6 +248,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Teleport(PhysicsBody host)
     {
         host.MoveEngineToNode();
+        host.MovedByHand = host.HeldByHand = false;
         ResetJointWarmStarts(host.Body);
         DropContactsOf(host.Body);
     }

@@ -148,6 +148,8 @@ public sealed partial class RigidBody
             body.Velocity = pendingVelocity;
             body.AngularVelocity = pendingAngularVelocity;
         }
+
+        UpdateDrawing();
     }
 
     /// <inheritdoc/>
@@ -163,6 +165,7 @@ public sealed partial class RigidBody
         var host = Host;
         Host = null;
         host.World.RemoveBody(host);
+        UpdateDrawing();
     }
 
     /// <summary>Drops the link to a world that is going away, keeping the motion for a later world.</summary>

@@ -12,8 +12,8 @@ namespace Headlong.Engine.Physics;
 /// ancestor) by hand teleports the body before the next step, dropping its contacts and the warm start of
 /// its joints. A kinematic body follows its node when an ancestor moves it, and moves under its own
 /// velocity or <see cref="MovePosition"/> otherwise.</para>
-/// <para>Each step keeps the last two node poses for smooth drawing, see <see cref="InterpolatedPose"/>.
-/// Settings may be changed at any time; they take effect at once, or at the next step for shape and
+/// <para>Each step keeps the last two node poses, and a body that is not static draws its node between them (see
+/// <c>RigidBody.Drawing.cs</c> and <see cref="InterpolatedPose"/>). Settings may be changed at any time; they take effect at once, or at the next step for shape and
 /// centre-of-mass changes.</para>
 /// </remarks>
 public sealed partial class RigidBody : Behaviour, IKinematicBody
@@ -44,6 +44,7 @@ public sealed partial class RigidBody : Behaviour, IKinematicBody
                 Host.Kind = value;
                 Host.Body.MotionType = ToMotionType(value);
                 Host.MovedLastStep = false;
+                UpdateDrawing();
             }
         }
     } = BodyType.Dynamic;
@@ -240,10 +241,14 @@ public sealed partial class RigidBody : Behaviour, IKinematicBody
     /// <summary>Velocity in m/s of the body's material at a world point, spin included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
-    /// <summary>The node pose a fraction <paramref name="t"/> (0…1) of the way from the previous physics step to the last one.</summary>
-    /// <remarks>Draw with <c>t = runtime.Clock.Interpolation</c>. A teleport resets both poses, so nothing is smeared across it.</remarks>
+    /// <summary>The node pose drawn a fraction <paramref name="t"/> (0…1) of the way from the previous physics step to the last one.</summary>
+    /// <remarks>
+    /// Draw with <c>t = runtime.Clock.Interpolation</c>. A teleport resets both poses, so nothing is smeared across it;
+    /// a node moved by hand since the last step is drawn where it stands, unless it is held by hand (found moved at
+    /// the last two steps, as a head kept at an attach point every frame is), which is drawn moving to where it was put.
+    /// </remarks>
     public BodyPose InterpolatedPose(float t) =>
-        Host is null ? new BodyPose(Transform.Position, Transform.Rotation) : BodyPose.Lerp(Host.Previous, Host.Current, t);
+        DrawnSpan(out var from, out var to) ? BodyPose.Lerp(from, to, t) : new BodyPose(Transform.Position, Transform.Rotation);
 
     internal static MotionType ToMotionType(BodyType type) => type switch
     {

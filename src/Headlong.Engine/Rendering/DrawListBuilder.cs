@@ -1,6 +1,5 @@
 using System.Numerics;
 using Headlong.Engine.Maths;
-using Headlong.Engine.Objects;
 
 namespace Headlong.Engine.Rendering;
 
@@ -9,10 +8,10 @@ namespace Headlong.Engine.Rendering;
 /// <para>Cameras come in order of depth (ties in the order they were enabled). Each pass holds what its culling
 /// mask selects and its view can see: mesh items sorted opaque first, grouped by material and front to back,
 /// then transparent ones back to front; then blob shadows, lines, ribbons and particle emitters.</para>
-/// <para>Renderers under a transform with a <see cref="IPoseSource"/> are drawn at that source's interpolated pose.
-/// Steady frames allocate nothing. Call from the loop's thread, after the frame's updates.</para>
+/// <para>Renderers under a transform with a <see cref="IPoseSource"/> are drawn at that source's interpolated pose
+/// (see <c>DrawListBuilder.Poses.cs</c>). Steady frames allocate nothing. Call from the loop's thread, after the frame's updates.</para>
 /// </remarks>
-public sealed class DrawListBuilder
+public sealed partial class DrawListBuilder
 {
     // Lifts a sort key's blend group and order bits above the material and depth bits.
     private const int OrderShift = 47;
@@ -24,7 +23,6 @@ public sealed class DrawListBuilder
 
     private readonly Runtime runtime;
     private readonly RenderWorld world;
-    private readonly Dictionary<Transform, Matrix4x4> corrections = [];
     private Camera[] cameras = new Camera[4];
     private Matrix4x4[] matrices = new Matrix4x4[256];
     private Bounds[] bounds = new Bounds[256];
@@ -39,6 +37,10 @@ public sealed class DrawListBuilder
 
     /// <summary>Whether renderers outside a camera's view are left out; on by default.</summary>
     public bool FrustumCulling { get; set; } = true;
+
+    /// <summary>Whether transforms with a <see cref="IPoseSource"/> are drawn at its pose between physics steps; on by default.</summary>
+    /// <remarks>Off, everything is drawn where the last step left it, as a baseline to compare smooth drawing against.</remarks>
+    public bool InterpolatePoses { get; set; } = true;
 
     /// <summary>Rebuilds <paramref name="list"/> for a window of <paramref name="screenSize"/> pixels.</summary>
     /// <remarks>Cameras drawing to the window take that size as their <see cref="Camera.PixelSize"/>; others take their texture's.</remarks>
@@ -60,41 +62,6 @@ public sealed class DrawListBuilder
         }
 
         Array.Clear(cameras, 0, cameraCount);
-    }
-
-    private void ResolvePoses(float interpolation)
-    {
-        corrections.Clear();
-        foreach (var (transform, source) in world.Poses)
-        {
-            if (transform.IsDestroyed || !Matrix4x4.Invert(transform.LocalToWorld, out var inverse))
-            {
-                continue;
-            }
-
-            corrections[transform] = inverse * source.GetDrawPose(interpolation);
-        }
-    }
-
-    private Matrix4x4 DrawMatrix(Transform transform, out bool moved)
-    {
-        var m = transform.LocalToWorld;
-        moved = false;
-        if (corrections.Count == 0)
-        {
-            return m;
-        }
-
-        for (var t = transform; t is not null; t = t.Parent)
-        {
-            if (corrections.TryGetValue(t, out var correction))
-            {
-                moved = true;
-                return m * correction;
-            }
-        }
-
-        return m;
     }
 
     private void PickLight(DrawList list)
@@ -132,9 +99,13 @@ public sealed class DrawListBuilder
 
         for (var i = 0; i < renderers.Length; i++)
         {
-            var r = renderers[i];
-            matrices[i] = DrawMatrix(r.Transform, out _);
-            bounds[i] = r.Mesh is { } mesh ? mesh.Bounds.Transformed(matrices[i]) : default;
+            matrices[i] = renderers[i].Transform.LocalToWorld;
+        }
+
+        MoveRenderersUnderPoses();
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            bounds[i] = renderers[i].Mesh is { } mesh ? mesh.Bounds.Transformed(matrices[i]) : default;
         }
     }
 

@@ -19,4 +19,12 @@ public static class PoseSources
         ArgumentNullException.ThrowIfNull(transform);
         RenderWorld.Of(transform.SceneObject.Runtime).DetachPose(transform);
     }
+
+    /// <summary>Detaches <paramref name="source"/> from <paramref name="transform"/> if it is still the one attached; a source attached since stays.</summary>
+    public static void Detach(Transform transform, IPoseSource source)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        ArgumentNullException.ThrowIfNull(source);
+        transform.SceneObject.Runtime.GetService<RenderWorld>()?.DetachPose(transform, source);
+    }
 }

@@ -39,7 +39,24 @@ internal sealed class RenderWorld
         return world;
     }
 
-    internal void AttachPose(Transform transform, IPoseSource source) => poses[transform] = source;
+    internal void AttachPose(Transform transform, IPoseSource source)
+    {
+        poses[transform] = source;
+        transform.PoseSource = source;
+    }
 
-    internal void DetachPose(Transform transform) => poses.Remove(transform);
+    internal void DetachPose(Transform transform)
+    {
+        poses.Remove(transform);
+        transform.PoseSource = null;
+    }
+
+    /// <summary>Detaches <paramref name="source"/> from <paramref name="transform"/>, leaving a source attached since in place.</summary>
+    internal void DetachPose(Transform transform, IPoseSource source)
+    {
+        if (ReferenceEquals(transform.PoseSource, source))
+        {
+            DetachPose(transform);
+        }
+    }
 }

@@ -14,7 +14,9 @@ namespace Headlong.Game.Racers;
 /// <para>The rig is three roles: <see cref="_camParemt"/>, the main camera's parent, is moved and turned; <see cref="_camAnchor"/>
 /// is turned to look at the look target (in the main scene it is the rig node itself, with the camera tilted up under it);
 /// <see cref="_camAnchor2"/>, a free node, is the offset frame that carries the lane's heading.</para>
-/// <para>The follow runs in the physics step, so it never reads the pose the camera shake puts on the camera for drawing.</para>
+/// <para>The follow runs in the physics step, so it never reads the pose the camera shake puts on the camera for drawing.
+/// The rig is drawn between the poses of the last two steps, as the bodies are, so the racers and the world move on
+/// screen together in every frame; the rig itself only ever stands where the steps put it.</para>
 /// </remarks>
 public sealed class CameraManager : Singleton<CameraManager>
 {
@@ -76,6 +78,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     private const float TimeSlack = 1e-5f;
 
     private readonly SpeedChange speedChange;
+    private SteppedPoseSource? drawnRig;
 
     /// <summary>A rig with no targets, resting where it stands.</summary>
     public CameraManager() => speedChange = new SpeedChange(this);
@@ -134,7 +137,42 @@ public sealed class CameraManager : Singleton<CameraManager>
         offsetY = 0f;
     }
 
-    protected override void OnPhysicsStep() => Follow(Time.DeltaTime);
+    protected override void OnPhysicsStep()
+    {
+        var drawn = DrawnRig();
+        drawn?.BeginMove();
+        Follow(Time.DeltaTime);
+        drawn?.EndMove();
+    }
+
+    protected override void OnDisable() => ForgetDrawnRig();
+
+    // The pose source of the rig now in use; a rig swapped for another is drawn at its own pose again.
+    private SteppedPoseSource? DrawnRig()
+    {
+        var rig = _camParemt;
+        if (rig == null || !ReferenceEquals(drawnRig?.Transform, rig))
+        {
+            ForgetDrawnRig();
+            if (rig != null)
+            {
+                drawnRig = new SteppedPoseSource(rig);
+                PoseSources.Attach(rig, drawnRig);
+            }
+        }
+
+        return drawnRig;
+    }
+
+    private void ForgetDrawnRig()
+    {
+        if (drawnRig is { } drawn)
+        {
+            PoseSources.Detach(drawn.Transform, drawn);
+        }
+
+        drawnRig = null;
+    }
 
     private void Follow(float dt)
     {
