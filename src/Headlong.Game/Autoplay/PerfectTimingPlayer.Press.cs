@@ -37,7 +37,14 @@ internal sealed partial class PerfectTimingPlayer
         var hip = player.hipRb;
         if (head == null || hip == null || player.didFinish || player.IsInWater)
         {
+            wasInWater |= player.IsInWater;
             return true;
+        }
+
+        if (wasInWater)
+        {
+            wasInWater = false;
+            ComeBackFromWater(head.Position);
         }
 
         while (current < targetCount && (targets[current].Passed || targets[current].Root == null || targets[current].Body == null))

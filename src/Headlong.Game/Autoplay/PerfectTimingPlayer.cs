@@ -15,7 +15,7 @@ namespace Headlong.Game.Autoplay;
 /// seen over the last frames, and presses when the first point to reach the head is one that would take it
 /// (free, and on a colour wheel the right colour).</para>
 /// <para>While carried it keeps holding, so it runs on as soon as it is let go.</para>
-/// <para>The attempt's start is here; the frame's decision is in <c>.Press</c>, the racer's run-up from a stand in <c>.RunUp</c>,
+/// <para>The attempt's start is here; the frame's decision is in <c>.Press</c>, the racer's run-up from a stand in <c>.RunUp</c>, the way back after a fall in <c>.Falls</c>,
 /// and a contraption, its attach points and the tally of its kind are nested types with a file each.</para>
 /// </remarks>
 internal sealed partial class PerfectTimingPlayer : AutoplayPlayer

@@ -14,7 +14,9 @@ public sealed class RacerAllocationTests
         racer.charControlTiming!.tempSpeed = 1f;
         scene.Seconds(2f);
 
-        var bytes = Allocations.SteadyBytes(() => scene.Runner.RunFrames(1), frames: 60);
+        // The recording sound output keeps every footstep in a growing list, and its growth lands in some windows
+        // (the 536 bytes seen now and then are its step to 16 entries); more windows make sure one shows the racer's own frames alone.
+        var bytes = Allocations.SteadyBytes(() => scene.Runner.RunFrames(1), frames: 60, windows: 6);
 
         Assert.Equal(0, bytes);
         Assert.NotEmpty(scene.Sounds);
