@@ -11,6 +11,9 @@ public sealed partial class AutoplayDriver
     // Getting this much farther along the lane, or moving this much once past the finish, counts as progress.
     private const float ProgressStep = 1f;
 
+    // Falls in a row with no new ground gained between them that make a stall, however quickly they come.
+    private const int FallsWithoutProgress = 8;
+
     // The profile moves the finger; the race's end or a stall takes the driver out of the race. A fall into the water
     // does not: the game puts the racer back on its lane, and the fall is only counted.
     private void Race(GameManager game, float dt)
@@ -37,6 +40,13 @@ public sealed partial class AutoplayDriver
         if (racer.IsInWater && !wasInWater)
         {
             falls++;
+            fallsSinceProgress++;
+        }
+        else if (wasInWater && !racer.IsInWater)
+        {
+            // Put back before the gap, the racer has to win back the ground it had: it gets the whole wait again,
+            // since a profile may rightly stand a while for its moment. Falling again and again is a stall of its own.
+            sinceProgress = 0f;
         }
 
         wasInWater = racer.IsInWater;
@@ -49,10 +59,13 @@ public sealed partial class AutoplayDriver
         if (MadeProgress(racer))
         {
             sinceProgress = 0f;
+            fallsSinceProgress = 0;
         }
-        else if ((sinceProgress += dt) >= settings.StallSeconds)
+        else if ((sinceProgress += dt) >= settings.StallSeconds || fallsSinceProgress >= FallsWithoutProgress)
         {
-            Log.Warning($"Autoplay: no progress on level count {levelCount} for {settings.StallSeconds} s; restarting.");
+            Log.Warning(fallsSinceProgress >= FallsWithoutProgress
+                ? $"Autoplay: no progress on level count {levelCount} over {FallsWithoutProgress} falls; restarting."
+                : $"Autoplay: no progress on level count {levelCount} for {settings.StallSeconds} s; restarting.");
             SetFinger(false);
             Retry(game);
         }

@@ -51,6 +51,7 @@ public sealed partial class AutoplayDriver
         furthestSegment = -1;
         furthestDistance = float.NegativeInfinity;
         sinceProgress = 0f;
+        fallsSinceProgress = 0;
         wasInWater = false;
         Enter(Phase.Racing);
     }

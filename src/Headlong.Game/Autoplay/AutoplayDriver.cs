@@ -54,6 +54,7 @@ public sealed partial class AutoplayDriver : IDisposable
     private float furthestDistance;
     private float sinceProgress;
     private int falls;
+    private int fallsSinceProgress;
     private bool wasInWater;
     private bool disposed;
 
