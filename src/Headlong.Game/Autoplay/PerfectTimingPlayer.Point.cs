@@ -5,16 +5,17 @@ namespace Headlong.Game.Autoplay;
 
 internal sealed partial class PerfectTimingPlayer
 {
-    /// <summary>An attach point's angle about the body over the last frames, fitted with a parabola in time.</summary>
-    /// <remarks>The points move in physics steps, which do not fall on every frame; a fit over a fifth of a second smooths that out.</remarks>
+    /// <summary>An attach point's angle about the body over the last frames, fitted with a line in time.</summary>
+    /// <remarks>
+    /// The wheels turn their idle tours at an even rate, so a line carries a point's angle a second ahead where a curve would
+    /// not: the points move in physics steps, which do not fall on every frame, and a curve fitted through those stairs
+    /// bends its prediction far off within that second. Two fifths of a second of frames smooth the stairs out.
+    /// </remarks>
     private sealed class Point
     {
-        private const int History = 12;
+        private const int History = 24;
 
-        // The fitted change of angular speed is held within this, rad/s², so a few uneven samples cannot throw the prediction far.
-        private const float MaxAngularAcceleration = 12f;
-
-        private readonly float[] times = new float[History];
+        private readonly double[] times = new double[History];
         private readonly float[] angles = new float[History];
         private Collider? trigger;
         private int samples;
@@ -27,8 +28,6 @@ internal sealed partial class PerfectTimingPlayer
         public float Angle { get; private set; }
 
         public float Speed { get; private set; }
-
-        public float Acceleration { get; private set; }
 
         public float Radius { get; private set; }
 
@@ -45,10 +44,10 @@ internal sealed partial class PerfectTimingPlayer
             Snap = snap;
             trigger = snap.GetComponent<Collider>();
             samples = next = 0;
-            Angle = Speed = Acceleration = Radius = 0f;
+            Angle = Speed = Radius = 0f;
         }
 
-        public void Observe(float angle, float radius, float now)
+        public void Observe(float angle, float radius, double now)
         {
             Radius = radius;
             if (samples == 0)
@@ -69,39 +68,31 @@ internal sealed partial class PerfectTimingPlayer
             Fit(now);
         }
 
-        // Least squares of angle = a + b·τ + c·τ², τ the time before now.
-        private void Fit(float now)
+        // Least squares of angle = a + b·τ, τ the time before now.
+        private void Fit(double now)
         {
-            double s0 = 0, s1 = 0, s2 = 0, s3 = 0, s4 = 0, y0 = 0, y1 = 0, y2 = 0;
+            double s0 = 0, s1 = 0, s2 = 0, y0 = 0, y1 = 0;
             for (var i = 0; i < samples; i++)
             {
-                double tau = times[i] - now;
+                var tau = times[i] - now;
                 double y = angles[i];
-                var t2 = tau * tau;
                 s0 += 1;
                 s1 += tau;
-                s2 += t2;
-                s3 += t2 * tau;
-                s4 += t2 * t2;
+                s2 += tau * tau;
                 y0 += y;
                 y1 += y * tau;
-                y2 += y * t2;
             }
 
-            var det = (s0 * ((s2 * s4) - (s3 * s3))) - (s1 * ((s1 * s4) - (s3 * s2))) + (s2 * ((s1 * s3) - (s2 * s2)));
-            if (samples < 3 || Math.Abs(det) < 1e-18)
+            var det = (s0 * s2) - (s1 * s1);
+            if (samples < 2 || Math.Abs(det) < 1e-12)
             {
                 Angle = unwrapped;
-                Speed = Acceleration = 0f;
+                Speed = 0f;
                 return;
             }
 
-            var a = ((y0 * ((s2 * s4) - (s3 * s3))) - (s1 * ((y1 * s4) - (s3 * y2))) + (s2 * ((y1 * s3) - (s2 * y2)))) / det;
-            var b = ((s0 * ((y1 * s4) - (y2 * s3))) - (y0 * ((s1 * s4) - (s3 * s2))) + (s2 * ((s1 * y2) - (y1 * s2)))) / det;
-            var c = ((s0 * ((s2 * y2) - (s3 * y1))) - (s1 * ((s1 * y2) - (y1 * s2))) + (y0 * ((s1 * s3) - (s2 * s2)))) / det;
-            Angle = (float)a;
-            Speed = (float)b;
-            Acceleration = Math.Clamp((float)(2 * c), -MaxAngularAcceleration, MaxAngularAcceleration);
+            Angle = (float)(((y0 * s2) - (s1 * y1)) / det);
+            Speed = (float)(((s0 * y1) - (s1 * y0)) / det);
         }
     }
 }

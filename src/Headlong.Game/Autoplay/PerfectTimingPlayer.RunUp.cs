@@ -24,12 +24,14 @@ internal sealed partial class PerfectTimingPlayer
     // The run is let go this far before the waiting point: a racer at the plain run slides about that far when released.
     private const float ApproachRelease = 0.7f;
 
-    /// <summary>How far a racer running at <paramref name="speed"/> goes on after the finger is lifted: <see cref="ApproachRelease"/> at the plain run, growing with the square of the speed, so a boosted racer lets go early enough not to slide into the gap.</summary>
-    internal static float StoppingDistance(float speed)
-    {
-        var share = speed / CruiseSpeed;
-        return ApproachRelease * MathF.Max(1f, share * share);
-    }
+    // Metres more of slide per m/s above the plain run. A boosted racer let go does not just slide longer: it stumbles on
+    // at about the plain run for a good half second before it stops (measured on the player's racer: from 8.5 m/s the head
+    // went on 2.9 m, from 10.3 m/s over 4 m), so the release comes early and the racer walks up the rest.
+    private const float BoostedSlide = 1.1f;
+
+    /// <summary>How far a racer running at <paramref name="speed"/> (m/s, horizontal) may go on after the finger is lifted: <see cref="ApproachRelease"/> up to the plain run, and well more for a boosted racer, so it lets go early enough not to slide into the gap.</summary>
+    /// <remarks>Meant to be long rather than short: a racer that stops short presses again and comes up at the plain pace.</remarks>
+    internal static float StoppingDistance(float speed) => ApproachRelease + (BoostedSlide * MathF.Max(0f, speed - CruiseSpeed));
 
     /// <summary>Head distance covered <paramref name="t"/> seconds after pressing from a stand, the run-up starting <paramref name="lag"/> late.</summary>
     internal static float RunDistance(float t, float lag)

@@ -20,9 +20,17 @@ internal sealed partial class PerfectTimingPlayer
         private const float SureCatch = 0.45f;
         private const float DangerReach = 0.75f;
 
-        // Timing slack a catch must survive: the head a little early or late must still touch the point.
+        // A head this near the points' circle is touched by every point that comes by (their trigger and the head together
+        // reach 0.61); a little farther out, it stands clear of them and may still step in.
+        private const float ContactReach = 0.55f;
+
+        // Timing slack a catch must survive: the head a little early or late must still meet the same point first.
         private const float TimingSlack = 0.05f;
-        private const float ContactReach = 0.6f;
+
+        // A step in is let go this far before the points' circle; the racer's lunge and slide settle its head this far outside it
+        // (measured on the player's racer from the waiting point), well within a passing point's reach.
+        private const float StepRelease = 0.9f;
+        private const float StepRestOutside = 0.15f;
 
         // How far ahead the run-up is played against the points, and in what steps.
         private const float Horizon = 1.6f;
@@ -41,9 +49,8 @@ internal sealed partial class PerfectTimingPlayer
 
         public Tally Tally { get; private set; } = null!;
 
-        public bool Passed { get; set; }
-
-        public bool Boarded { get; set; }
+        /// <summary>True once the player was carried over by it in this encounter.</summary>
+        public bool Boarded { get; private set; }
 
         private bool Met { get; set; }
 
@@ -52,7 +59,7 @@ internal sealed partial class PerfectTimingPlayer
             Vehicle = vehicle;
             Along = along;
             Tally = tally;
-            Passed = Boarded = Met = false;
+            Boarded = Met = false;
             count = 0;
             foreach (var snap in snaps)
             {
@@ -65,6 +72,7 @@ internal sealed partial class PerfectTimingPlayer
             }
         }
 
+        /// <summary>Counts the encounter for its kind, once.</summary>
         public void Meet()
         {
             if (!Met)
@@ -74,8 +82,25 @@ internal sealed partial class PerfectTimingPlayer
             }
         }
 
-        /// <summary>Angle, angular speed and its change of every attach point about the body, in the contraption's frame.</summary>
-        public void Track(Vector3 centre, float now)
+        /// <summary>Counts the encounter as boarded for its kind, once.</summary>
+        public void Board()
+        {
+            Meet();
+            if (!Boarded)
+            {
+                Boarded = true;
+                Tally.Boarded++;
+            }
+        }
+
+        /// <summary>The player is back before it (put back on its lane after a fall): the next meeting is a new encounter.</summary>
+        public void Again() => Boarded = Met = false;
+
+        /// <summary>Where the head is along the run against the contraption's body, in the contraption's frame: negative before it.</summary>
+        public float HeadFromBody(Vector3 head) => Root!.InverseTransformPoint(head).Z - Root.InverseTransformPoint(Body!.Position).Z;
+
+        /// <summary>Angle and angular speed of every attach point about the body, in the contraption's frame, at <paramref name="now"/> (the profile's clock).</summary>
+        public void Track(Vector3 centre, double now)
         {
             var root = Root!;
             for (var i = 0; i < count; i++)
@@ -126,12 +151,50 @@ internal sealed partial class PerfectTimingPlayer
             return wait == float.MaxValue ? centre.Z : wait;
         }
 
-        /// <summary>Plays the run-up from a stand against every point's motion; true when the first point to reach the head would take it.</summary>
-        public bool PredictCatch(Vector3 head, Vector3 centre, float lag, out float when)
+        /// <summary>True when the head stands in the points' way: close enough to their circle that the next point to pass takes it.</summary>
+        public bool InTheWay(Vector3 head, Vector3 centre)
+        {
+            var dz = head.Z - centre.Z;
+            var dy = head.Y - centre.Y;
+            var fromCentre = MathF.Sqrt((dz * dz) + (dy * dy));
+            for (var i = 0; i < count; i++)
+            {
+                if (points[i].IsOpen && MathF.Abs(fromCentre - points[i].Radius) < ContactReach)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        /// <summary>Where along the run the head settles after a step in from the waiting point: just outside the points' circle, where the next point takes it.</summary>
+        public float StepRestZ(float headY, Vector3 centre) => CircleZ(headY, centre, StepRestOutside);
+
+        /// <summary>Where along the run the finger lets go of a step in: the racer's lunge and slide carry the head on to <see cref="StepRestZ"/>.</summary>
+        public float StepReleaseZ(float headY, Vector3 centre) => CircleZ(headY, centre, 0f) - StepRelease;
+
+        /// <summary>Plays a step in from a stand against every point's motion; true when the first point to reach the head takes it, with the run-up a little early or late alike.</summary>
+        /// <remarks>
+        /// The head runs the table's run-up until it reaches <paramref name="stopZ"/> and stands there: a step in is let go
+        /// before the circle and the head settles on it, so a point that comes by later still meets it. A wrong point that
+        /// comes near the head first, or a right one the head would meet only on one side of the timing slack, is no catch.
+        /// </remarks>
+        public bool PredictCatch(Vector3 head, Vector3 centre, float lag, float stopZ, out float when)
+        {
+            var early = FirstMeeting(head, centre, lag - TimingSlack, stopZ, out var whenEarly);
+            var late = FirstMeeting(head, centre, lag + TimingSlack, stopZ, out var whenLate);
+            when = MathF.Max(whenEarly, whenLate);
+            return early && late;
+        }
+
+        // True when, with the head on its way to stopZ, the first point to come near it is one that takes it; when, the time it is met.
+        private bool FirstMeeting(Vector3 head, Vector3 centre, float lag, float stopZ, out float when)
         {
             when = 0f;
             for (var t = PredictStep; t <= Horizon; t += PredictStep)
             {
+                var headZ = MathF.Min(head.Z + RunDistance(t, lag), MathF.Max(head.Z, stopZ));
                 for (var i = 0; i < count; i++)
                 {
                     var point = points[i];
@@ -141,13 +204,11 @@ internal sealed partial class PerfectTimingPlayer
                     }
 
                     var good = point.TakesPlayer;
-                    var d = Distance(point, head, centre, t, t, lag);
+                    var d = Distance(point, headZ, head.Y, centre, t);
                     if (good && d < SureCatch)
                     {
-                        // A catch worth running for holds when the run-up goes a little early or late.
                         when = t;
-                        return Distance(point, head, centre, t - TimingSlack, t, lag) < ContactReach
-                            && Distance(point, head, centre, t + TimingSlack, t, lag) < ContactReach;
+                        return true;
                     }
 
                     if (!good && d < DangerReach)
@@ -160,12 +221,26 @@ internal sealed partial class PerfectTimingPlayer
             return false;
         }
 
-        // Head after headTime of the run-up against the point after pointTime, in the contraption's y-z plane.
-        private static float Distance(Point point, Vector3 head, Vector3 centre, float headTime, float pointTime, float lag)
+        // Where along the run the head, at headY, is `outside` beyond the points' circle; the body's own z when it is out of their reach.
+        private float CircleZ(float headY, Vector3 centre, float outside)
         {
-            var angle = point.Angle + (point.Speed * pointTime) + (0.5f * point.Acceleration * pointTime * pointTime);
-            var dz = head.Z + RunDistance(headTime, lag) - (centre.Z + (point.Radius * MathF.Cos(angle)));
-            var dy = head.Y - (centre.Y + (point.Radius * MathF.Sin(angle)));
+            var radius = 0f;
+            for (var i = 0; i < count; i++)
+            {
+                radius = MathF.Max(radius, points[i].Radius);
+            }
+
+            var reach = radius + outside;
+            var dy = headY - centre.Y;
+            return reach > MathF.Abs(dy) ? centre.Z - MathF.Sqrt((reach * reach) - (dy * dy)) : centre.Z;
+        }
+
+        // The head at (headZ, headY) against the point after pointTime, in the contraption's y-z plane.
+        private static float Distance(Point point, float headZ, float headY, Vector3 centre, float pointTime)
+        {
+            var angle = point.Angle + (point.Speed * pointTime);
+            var dz = headZ - (centre.Z + (point.Radius * MathF.Cos(angle)));
+            var dy = headY - (centre.Y + (point.Radius * MathF.Sin(angle)));
             return MathF.Sqrt((dz * dz) + (dy * dy));
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Headlong.Engine.Objects;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Level;
 using Headlong.Game.RaceEnd;
@@ -6,16 +7,21 @@ using Headlong.Game.Racers;
 
 namespace Headlong.Game.Autoplay;
 
-/// <summary>Plays as well as a finger can: runs flat out, stops short of each contraption on the lane and runs in when a free attach point will meet the head.</summary>
+/// <summary>Plays as well as a finger can: runs flat out, stops short of each contraption on the lane and steps in when the attach point that takes the racer will be the first to meet its head.</summary>
 /// <remarks>
 /// <para>The contraptions of the player's lane are found when a race starts, in track order. Each one turns its attach
 /// points about its moving body, so in the contraption's own frame (z along the run, y up) every point goes round a
-/// circle about that body. The racer waits where its head is clear of every circle, then, standing, looks ahead: it
-/// plays its own run-up from a stand against each point's angle, carried on with the speed and the change of speed
-/// seen over the last frames, and presses when the first point to reach the head is one that would take it
-/// (free, and on a colour wheel the right colour).</para>
+/// circle about that body. Where every point takes the racer (the turning wheels, the swing) it stands on that circle
+/// and lets the next point take it.</para>
+/// <para>On a colour wheel only one point carries the racer: the one wearing the colour the gate before the wheel showed
+/// and tinted the racer with as it ran through (<see cref="TimingSnapRightWrong.isCorrect"/>, what the wheel itself
+/// checks when it takes a head). A wrong colour holds the racer a moment and drops it into the water. So the racer waits
+/// with its head clear of the circle, and, standing, plays a short step in against every point's angle, carried on at
+/// the point's speed seen over the last frames: a press from a stand, let go before the circle so the head lunges on
+/// and settles on it. It presses when the first point to meet the head is the right one, with the step a little early
+/// or late alike; the right point then takes the head as it comes by, as on a plain wheel.</para>
 /// <para>While carried it keeps holding, so it runs on as soon as it is let go.</para>
-/// <para>The attempt's start is here; the frame's decision is in <c>.Press</c>, the racer's run-up from a stand in <c>.RunUp</c>, the way back after a fall in <c>.Falls</c>,
+/// <para>The attempt's start is here; the frame's decision is in <c>.Press</c>, the racer's run-up from a stand in <c>.RunUp</c>,
 /// and a contraption, its attach points and the tally of its kind are nested types with a file each.</para>
 /// </remarks>
 internal sealed partial class PerfectTimingPlayer : AutoplayPlayer
@@ -46,13 +52,16 @@ internal sealed partial class PerfectTimingPlayer : AutoplayPlayer
     }
 
     /// <summary>Finds the contraptions of the lane that have attach points, in track order, and starts from the first.</summary>
-    public override void BeginAttempt(LevelScript level, TimingCharacterScript player)
+    public override void BeginAttempt(LevelScript level, TimingCharacterScript player) => BeginAttempt(level.SceneObject, level.PathPointsRight);
+
+    /// <summary>Finds the contraptions under <paramref name="track"/> that lie on <paramref name="lane"/> (the player's lane points, in segments) and have attach points, in track order.</summary>
+    internal void BeginAttempt(SceneObject track, IReadOnlyList<IReadOnlyList<Vector3>> lane)
     {
         targetCount = 0;
         current = 0;
-        committed = false;
+        ForgetStep();
         found.Clear();
-        level.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        track.GetComponentsInChildren(found, includeInactive: true);
         foreach (var vehicle in found)
         {
             if (vehicle is LevelEndPoleDancer || vehicle.vehicleRb == null)
@@ -60,7 +69,7 @@ internal sealed partial class PerfectTimingPlayer : AutoplayPlayer
                 continue;
             }
 
-            var along = AlongLane(level.PathPointsRight, vehicle.Transform.Position, out var off);
+            var along = AlongLane(lane, vehicle.Transform.Position, out var off);
             if (off > LaneReach)
             {
                 continue;

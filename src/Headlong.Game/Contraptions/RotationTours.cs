@@ -95,6 +95,27 @@ internal static class RotationTours
     /// <summary>The body's world rotation as Euler degrees, as the rotation tweens start from it.</summary>
     public static Vector3 WorldEuler(RigidBody body) => EulerAngles.FromQuaternion(body.Rotation);
 
+    /// <summary>
+    /// The body's angles <paramref name="read"/> in a tween's completion, moved by whole turns (each component on its own)
+    /// onto the branch the next tween will read them on, the body having reached <paramref name="reached"/>, the finished tween's target.
+    /// </summary>
+    /// <remarks>
+    /// In the completion the body still reads the pose from before the last physics step's move; the tween started there
+    /// reads the body a step later, where the move has put it. The two readings lie a step's turn apart, and when that step
+    /// crossed 0° also a whole turn apart, which a target built on the first reading would turn on top of the step asked for.
+    /// Away from 0° nothing moves, so the chained tours and steps keep their angles to the last bit.
+    /// </remarks>
+    public static Vector3 OnNextBranch(Vector3 read, Vector3 reached) =>
+        new(Branch(read.X, reached.X), Branch(read.Y, reached.Y), Branch(read.Z, reached.Z));
+
+    // The reading moved by the whole turns between it and the reached angle as a reading would give it (0…360); on the
+    // same branch it is returned as it is, not even a zero added.
+    private static float Branch(float read, float reached)
+    {
+        var turns = MathF.Round((EulerAngles.Wrap360(reached) - read) / 360f);
+        return turns == 0f ? read : read + (360f * turns);
+    }
+
     /// <summary>An angle in degrees brought into (−180, 180].</summary>
     public static float Signed(float degrees)
     {

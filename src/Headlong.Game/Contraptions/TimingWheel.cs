@@ -98,6 +98,8 @@ public abstract class TimingWheel : TimingVehicle
     private Action? idleTourDone;
     private Action? carriedStepped;
     private Action? carriedStepDone;
+    private Vector3 idleTarget;
+    private Vector3 carriedTarget;
     private CustomDelegate? release;
 
     private RandomSource? random;
@@ -111,7 +113,10 @@ public abstract class TimingWheel : TimingVehicle
     }
 
     /// <summary>Starts (or continues) the carried turning: one step of <see cref="rotateAngle"/> over <see cref="rotateDuration"/>, then the next.</summary>
-    public void Rotate()
+    public void Rotate() => CarriedStep(chained: false);
+
+    // One carried step; chained from the last one's completion, built on the angles the new tween will read.
+    private void CarriedStep(bool chained)
     {
         startTween.Kill();
         if (vehicleRb == null)
@@ -119,14 +124,22 @@ public abstract class TimingWheel : TimingVehicle
             return;
         }
 
-        var target = RotationTours.WheelCarriedTarget(useEndQuaternion, endEuler, axisToRotateAround, rotateAngle, startRotateCounterClockwise, RotationTours.WorldEuler(vehicleRb));
+        var from = RotationTours.WorldEuler(vehicleRb);
+        if (chained)
+        {
+            from = RotationTours.OnNextBranch(from, carriedTarget);
+        }
+
+        carriedTarget = RotationTours.WheelCarriedTarget(useEndQuaternion, endEuler, axisToRotateAround, rotateAngle, startRotateCounterClockwise, from);
         _particle?.SetActive(true);
         isRotatingWithPlayer = true;
-        rotateTween = vehicleRb.RotateTo(target, RotationTours.AtLeastMinimum(rotateDuration), rotateMode)
+        rotateTween = vehicleRb.RotateTo(carriedTarget, RotationTours.AtLeastMinimum(rotateDuration), rotateMode)
             .SetEase(rotateEase)
             .OnUpdate(carriedStepped ??= CarriedStepped)
-            .OnComplete(carriedStepDone ??= Rotate);
+            .OnComplete(carriedStepDone ??= NextCarriedStep);
     }
+
+    private void NextCarriedStep() => CarriedStep(chained: true);
 
     /// <summary>The level is ready: hides the carried effect and, with <see cref="rotateAtStart"/>, starts the idle turning.</summary>
     private protected void StartIdle()
@@ -152,17 +165,23 @@ public abstract class TimingWheel : TimingVehicle
         UtilityRoutines.I?.DelayedCall(endDelay, release ??= Release);
     }
 
-    // One idle tour; on completion the next, turned round when rocking.
-    private void StartRotate()
+    // One idle tour; on completion the next, turned round when rocking, built on the angles the new tween will read.
+    private void StartRotate(bool chained = false)
     {
         if (vehicleRb == null)
         {
             return;
         }
 
-        var target = RotationTours.WheelIdleTarget(useEndQuaternion, endEuler, axisToRotateAround, shouldRewindEachTour, angleRotatedEachTour, startRotateClockwise, currentRotateModifier, RotationTours.WorldEuler(vehicleRb));
+        var from = RotationTours.WorldEuler(vehicleRb);
+        if (chained)
+        {
+            from = RotationTours.OnNextBranch(from, idleTarget);
+        }
+
+        idleTarget = RotationTours.WheelIdleTarget(useEndQuaternion, endEuler, axisToRotateAround, shouldRewindEachTour, angleRotatedEachTour, startRotateClockwise, currentRotateModifier, from);
         var delay = RotationTours.TourDelay(rotateDelayEachTour, ref isFirstTour, shouldDelayStartRandomly, minMaxStartingDelayAddition, Random);
-        startTween = vehicleRb.RotateTo(target, RotationTours.IdleDuration(rotateDuration, rotateAngle, startSpeedMultiplier), rotateMode)
+        startTween = vehicleRb.RotateTo(idleTarget, RotationTours.IdleDuration(rotateDuration, rotateAngle, startSpeedMultiplier), rotateMode)
             .SetDelay(delay)
             .SetEase(rotateEase)
             .OnComplete(idleTourDone ??= IdleTourDone);
@@ -175,7 +194,7 @@ public abstract class TimingWheel : TimingVehicle
             currentRotateModifier = -currentRotateModifier;
         }
 
-        StartRotate();
+        StartRotate(chained: true);
     }
 
     // Runs on each physics step of a carried step, so the release distance is only ever tested while the wheel turns.

@@ -119,6 +119,67 @@ public sealed class RotatingTourTests : IDisposable
         Assert.Equal(before, wheel.vehicleRb.Rotation);
     }
 
+    /// <summary>
+    /// A tour or carried step begun as the last one ends reads the wheel a physics step behind; where the last step took it
+    /// just past 0°, that reading lay a whole turn from the one the new tween started from, and the wheel spun a whole turn
+    /// more than asked, flinging its rider off over the water.
+    /// </summary>
+    [Theory]
+    //          carried spin   | each turn
+    [InlineData(true,  59f,    -60f)]  // the first carried step ends a degree past 0°
+    [InlineData(true,  117f,   -60f)]  // the second one does
+    [InlineData(true,  30f,    -60f)]  // no step ends near 0°
+    [InlineData(false, 179.5f, -180f)] // the first idle tour ends half a degree past 0°
+    [InlineData(false, 10f,    -180f)] // no tour ends near 0°
+    public void Every_chained_turn_turns_by_its_own_angle_also_after_one_that_ended_just_past_0_degrees(bool carried, float spin, float turn)
+    {
+        var wheel = scene.Contraption<TimingDonmeDolap>(RotatingScene.Yawed(spin));
+        wheel.axisToRotateAround = Vector3.UnitZ;
+        wheel.rotateAngle = 60f;
+        wheel.rotateDuration = 0.6f;
+        wheel.startSpeedMultiplier = 1.6f; // the colour wheel's pace: steps of 0.6 s, tours of 2.25 s
+        scene.Frames(1);
+        if (carried)
+        {
+            wheel.Rotate();
+        }
+        else
+        {
+            wheel.CustomStart();
+        }
+
+        var turns = Turns(() => carried ? wheel.rotateTween : wheel.startTween, wheel.vehicleRb!, 3, 10f);
+
+        // Each chained turn starts a physics step late, so it may come up short by up to one step's turn.
+        var oneStep = carried ? 60f / 0.6f * RotatingScene.Step * 1.1f : 180f / 2.25f * RotatingScene.Step * 1.1f;
+        Assert.All(turns, t => Assert.InRange(t, turn - oneStep, turn + oneStep));
+    }
+
+    // Steps until `count` tweens of the chain have ended, summing the body's turn about the wheel's axis per tween.
+    private List<float> Turns(Func<Headlong.Engine.Tweening.Tween> chain, Headlong.Engine.Physics.RigidBody body, int count, float seconds)
+    {
+        var axis = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+        var turns = new List<float>();
+        var current = chain();
+        var last = body.Rotation;
+        var turned = 0f;
+        for (var t = 0f; turns.Count < count && t < seconds; t += RotatingScene.Step)
+        {
+            scene.Frames(1);
+            turned += RotatingScene.TurnAbout(last, body.Rotation, axis);
+            last = body.Rotation;
+            if (chain() != current)
+            {
+                turns.Add(turned);
+                turned = 0f;
+                current = chain();
+            }
+        }
+
+        Assert.Equal(count, turns.Count);
+        return turns;
+    }
+
     // Steps until two tours have ended, summing the body's turn about the axis per step and checking the axis never moves.
     private float[] TwoTours(TimingDonmeDolap wheel, Vector3 axis, float seconds)
     {
