@@ -38,19 +38,7 @@ public sealed class TouchInputTests : RuntimeFixture
     public void Frames_show_each_contact_once_per_change(string scenario, string script, string expected)
     {
         _ = scenario;
-        var seen = new List<string>();
-        foreach (var frame in script.Split('|'))
-        {
-            foreach (var step in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                Apply(step);
-            }
-
-            Runtime.Step(0.02f);
-            seen.Add(Describe());
-        }
-
-        Assert.Equal(expected, string.Join(" | ", seen));
+        Assert.Equal(expected, FrameScript.Play(Runtime, script, Apply, Describe));
     }
 
     [Fact]

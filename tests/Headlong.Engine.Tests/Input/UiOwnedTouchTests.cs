@@ -1,5 +1,6 @@
 using System.Numerics;
 using Headlong.Engine.Input;
+using Headlong.Engine.Tests.Fixtures;
 using Headlong.Engine.Tests.UI;
 using Headlong.Engine.UI;
 using Xunit;
@@ -55,19 +56,7 @@ public sealed class UiOwnedTouchTests : UiFixture
     public void A_touch_is_the_UIs_from_a_press_on_UI_that_catches_touches_until_it_ends(string scenario, string script, string expected)
     {
         _ = scenario;
-        var seen = new List<string>();
-        foreach (var frame in script.Split('|'))
-        {
-            foreach (var step in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                Apply(step);
-            }
-
-            Runtime.Step(0.02f);
-            seen.Add(Describe());
-        }
-
-        Assert.Equal(expected, string.Join(" | ", seen));
+        Assert.Equal(expected, FrameScript.Play(Runtime, script, Apply, Describe));
     }
 
     private static void Panel(string name, RectTransform parent, bool blocks)
