@@ -81,7 +81,8 @@ public sealed class WindowRunTests : IDisposable
     [Fact]
     public void Headless_runs_the_demo_without_any_device()
     {
-        var (code, output) = GameProcess.Run(env => env.Remove("DISPLAY"), "--headless", "--frames", "30", "--data-dir", folder);
+        // A display that would refuse a window: headless runs must not even ask it.
+        var (code, output) = GameProcess.Run(env => env["DISPLAY"] = ":4093", "--headless", "--frames", "30", "--data-dir", folder);
 
         Assert.Equal(0, code);
         Assert.Contains("Ran 30 frames headless", output, StringComparison.Ordinal);
