@@ -10,14 +10,14 @@ internal static class GameHost
 {
     /// <summary>Runs the game as <paramref name="settings"/> ask and returns the process's exit code.</summary>
     /// <remarks>
-    /// A window is never opened without a display (<see cref="DisplayCheck"/>): that exits with
+    /// A window is never opened without a display that answers (<see cref="DisplayCheck"/>): that exits with
     /// <see cref="LaunchOptions.UsageExitCode"/>. A headless run opens neither a window nor a sound device.
     /// </remarks>
     internal static int Run(LaunchSettings settings)
     {
-        if (!settings.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        if (!settings.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine("No display found: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can be opened.");
+            Console.Error.WriteLine(noDisplay);
             Console.Error.WriteLine("Run with --headless to play without a window, or start a display (for example with xvfb-run).");
             return LaunchOptions.UsageExitCode;
         }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Headlong.Game.Autoplay;
+using Headlong.Game.Level;
 
 namespace Headlong.Desktop;
 
@@ -12,18 +13,27 @@ internal sealed class LaunchOptions
     public const int UsageExitCode = 2;
 
     private const int MinWindowSide = 64;
-    private const int MaxWindowSide = 8192;
+    private const int MaxWindowSide = 16384;
     private const float MaxTimeScale = 100f;
+    private const float MaxFrameSeconds = 1f;
+
+    // Over 19 days of frames at 60 a second: far past any soak run, far below where a frame counter could wrap.
+    private const int MaxFrames = 100_000_000;
+
+    // More worlds than this only queue on the cores and multiply the memory held at once.
+    private const int JobsPerCore = 4;
 
     private readonly Option<int?> frames = new("--frames")
     {
         Description = "Quit after this many frames (headless runs default to 120; a window runs until closed).",
+        CustomParser = r => LaunchNumbers.Whole(r, 0, MaxFrames),
     };
 
     private readonly Option<float> frameTime = new("--frame-time")
     {
         Description = "Seconds of game time per frame in headless runs.",
         DefaultValueFactory = _ => 1f / 60f,
+        CustomParser = r => LaunchNumbers.Decimal(r, 0f, lowAllowed: false, MaxFrameSeconds, "0.02"),
     };
 
     private readonly Option<string?> dataDir = new("--data-dir")
@@ -34,7 +44,7 @@ internal sealed class LaunchOptions
     private readonly Option<int?> seed = new("--seed")
     {
         Description = "Seed for the game's random choices, so a run can be repeated (without it every run draws its own and logs it as \"seed N\").",
-        CustomParser = ParseSeed,
+        CustomParser = r => LaunchNumbers.Whole(r, int.MinValue, int.MaxValue),
     };
 
     private readonly Option<string?> window = new("--window")
@@ -55,6 +65,7 @@ internal sealed class LaunchOptions
     {
         Description = "Game seconds per real second (1 is normal speed).",
         DefaultValueFactory = _ => 1f,
+        CustomParser = r => LaunchNumbers.Decimal(r, 0f, lowAllowed: true, MaxTimeScale, "0.5"),
     };
 
     private readonly Option<bool> autoplay = new("--autoplay")
@@ -71,21 +82,26 @@ internal sealed class LaunchOptions
     private readonly Option<int?> levels = new("--levels")
     {
         Description = "With --autoplay: quit after this many levels, printing one line per level.",
+        CustomParser = r => LaunchNumbers.Whole(r, 1, LevelManager.MaxLevelCount),
     };
 
     private readonly Option<int> jobs = new("--jobs")
     {
         Description = "With --autoplay --headless --levels: play the levels in this many worlds side by side, one per core.",
         DefaultValueFactory = _ => 1,
+        CustomParser = r => LaunchNumbers.Whole(r, 1, MaxJobs, Invariant($"{JobsPerCore} per core on this machine")) ?? 1,
     };
 
     private readonly Option<int?> startLevel = new("--start-level")
     {
         Description = "With --autoplay: the level count to start at (0 is the first level).",
+        CustomParser = r => LaunchNumbers.Whole(r, 0, LevelManager.MaxLevelCount),
     };
 
     /// <summary>The names <c>--profile</c> takes, in the order of <see cref="AutoplayProfile"/>.</summary>
     internal static readonly string[] ProfileNames = ["perfect", "random", "bots"];
+
+    private static int MaxJobs => JobsPerCore * Environment.ProcessorCount;
 
     public LaunchOptions()
     {
@@ -96,53 +112,11 @@ internal sealed class LaunchOptions
                 result.AddError(Invariant($"--profile must be one of {string.Join(", ", ProfileNames)}, not '{value}'."));
             }
         });
-        levels.Validators.Add(result =>
-        {
-            if (TryValue(result, out int? value) && value < 1)
-            {
-                result.AddError(Invariant($"--levels must be at least 1, not {value}."));
-            }
-        });
-        jobs.Validators.Add(result =>
-        {
-            if (TryValue(result, out int value) && value < 1)
-            {
-                result.AddError(Invariant($"--jobs must be at least 1, not {value}."));
-            }
-        });
-        startLevel.Validators.Add(result =>
-        {
-            if (TryValue(result, out int? value) && value < 0)
-            {
-                result.AddError(Invariant($"--start-level must be 0 or more, not {value}."));
-            }
-        });
-        frames.Validators.Add(result =>
-        {
-            if (TryValue(result, out int? value) && value < 0)
-            {
-                result.AddError(Invariant($"--frames must be 0 or more, not {value}."));
-            }
-        });
-        frameTime.Validators.Add(result =>
-        {
-            if (TryValue(result, out float value) && (!float.IsFinite(value) || value <= 0f || value > 1f))
-            {
-                result.AddError(Invariant($"--frame-time must be more than 0 and at most 1 second, not {value}."));
-            }
-        });
         window.Validators.Add(result =>
         {
             if (TryValue(result, out string? value) && value is not null && !TryParseWindow(value, out _, out _))
             {
                 result.AddError(Invariant($"--window must be WIDTHxHEIGHT with each side {MinWindowSide} to {MaxWindowSide} pixels, like 540x960, not '{value}'."));
-            }
-        });
-        timeScale.Validators.Add(result =>
-        {
-            if (TryValue(result, out float value) && (!float.IsFinite(value) || value < 0f || value > MaxTimeScale))
-            {
-                result.AddError(Invariant($"--time-scale must be from 0 to {MaxTimeScale}, not {value}."));
             }
         });
         dataDir.Validators.Add(result =>
@@ -262,19 +236,6 @@ internal sealed class LaunchOptions
             parsed.GetValue(levels),
             parsed.GetValue(jobs),
             parsed.GetValue(startLevel));
-    }
-
-    // The parser's own message would name the nullable type; a seed is any whole number an int holds, written in decimal.
-    private static int? ParseSeed(ArgumentResult result)
-    {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-        {
-            return value;
-        }
-
-        result.AddError(Invariant($"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'."));
-        return null;
     }
 
     private static int ProfileIndex(string? name) => name is null ? -1 : Array.IndexOf(ProfileNames, name);

@@ -1,3 +1,5 @@
+using System.CommandLine;
+
 namespace Headlong.Desktop;
 
 /// <summary>Parses the command line and hands checked settings to the game, or explains what was wrong.</summary>
@@ -7,7 +9,8 @@ internal static class Launcher
     internal static int Run(string[] args, TextWriter error, Func<LaunchSettings, int> game)
     {
         var root = new LaunchOptions().BuildCommand(game);
-        var parsed = root.Parse(args);
+        // No @file expansion: a game has no use for response files, and the parser's own reading of one that is a folder or unreadable crashes.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors)

@@ -23,7 +23,8 @@ public sealed class AutoplayOptionsTests
         { "--autoplay", AutoplayProfile.Perfect, null, 1, null, false },
         { "--autoplay --profile random --levels 3", AutoplayProfile.Random, 3, 1, null, false },
         { "--autoplay --profile bots --start-level 12", AutoplayProfile.Bots, null, 1, 12, false },
-        { "--autoplay --headless --levels 1000 --jobs 8", AutoplayProfile.Perfect, 1000, 8, null, true },
+        { "--autoplay --headless --levels 1000 --jobs 4", AutoplayProfile.Perfect, 1000, 4, null, true },
+        { "--autoplay --levels 100000 --start-level 100000", AutoplayProfile.Perfect, 100_000, 1, 100_000, false },
         { "--autoplay --headless --levels 2 --jobs 1 --start-level 0", AutoplayProfile.Perfect, 2, 1, 0, true },
     };
 
@@ -43,24 +44,43 @@ public sealed class AutoplayOptionsTests
     [Theory]
     [InlineData("--autoplay --profile lucky", "--profile must be one of perfect, random, bots, not 'lucky'")]
     [InlineData("--autoplay --profile Perfect", "--profile must be one of perfect, random, bots")]
-    [InlineData("--autoplay --levels 0", "--levels must be at least 1")]
-    [InlineData("--autoplay --levels -4", "--levels must be at least 1")]
+    [InlineData("--autoplay --levels 0", "--levels must be a whole number from 1 to 100000, not '0'")]
+    [InlineData("--autoplay --levels -4", "--levels must be a whole number from 1 to 100000, not '-4'")]
+    [InlineData("--autoplay --levels 100001", "--levels must be a whole number from 1 to 100000, not '100001'")]
     [InlineData("--autoplay --levels ten", "ten")]
-    [InlineData("--autoplay --headless --levels 4 --jobs 0", "--jobs must be at least 1")]
+    [InlineData("--autoplay --headless --levels 4 --jobs 0", "--jobs must be a whole number from 1 to")]
+    [InlineData("--autoplay --headless --levels 4 --jobs 2,5", "--jobs must be a whole number", "'2,5'")]
+    [InlineData("--autoplay --headless --levels x --jobs 2", "--levels must be a whole number", "'x'")]
     [InlineData("--autoplay --levels 4 --jobs 2", "--jobs above 1 needs --headless")]
     [InlineData("--autoplay --headless --jobs 2", "--jobs above 1 needs --levels")]
-    [InlineData("--autoplay --start-level -1", "--start-level must be 0 or more")]
+    [InlineData("--autoplay --start-level -1", "--start-level must be a whole number from 0 to 100000, not '-1'")]
+    [InlineData("--autoplay --start-level 100001", "--start-level must be a whole number from 0 to 100000, not '100001'")]
     [InlineData("--levels 3", "--levels needs --autoplay")]
     [InlineData("--headless --profile bots", "--profile needs --autoplay")]
     [InlineData("--headless --jobs 1", "--jobs needs --autoplay")]
     [InlineData("--start-level 5", "--start-level needs --autoplay")]
-    public void A_bad_autoplay_line_exits_with_code_2_and_says_why(string args, string expected)
+    public void A_bad_autoplay_line_exits_with_code_2_and_says_why(string args, params string[] keyWords)
     {
         var (code, error, settings) = Launch(args);
 
         Assert.Equal(2, code);
-        Assert.Contains(expected, error, StringComparison.Ordinal);
+        foreach (var word in keyWords)
+        {
+            Assert.Contains(word, error, StringComparison.Ordinal);
+        }
+
         Assert.Null(settings);
+    }
+
+    [Fact]
+    public void Jobs_stop_at_four_per_core()
+    {
+        var most = 4 * Environment.ProcessorCount;
+
+        Assert.Equal(most, Launch($"--autoplay --headless --levels {most} --jobs {most}").Settings?.Jobs);
+        var (code, error, _) = Launch($"--autoplay --headless --levels {most} --jobs {most + 1}");
+        Assert.Equal(2, code);
+        Assert.Contains($"--jobs must be a whole number from 1 to {most} (4 per core on this machine), not '{most + 1}'", error, StringComparison.Ordinal);
     }
 
     [Theory]

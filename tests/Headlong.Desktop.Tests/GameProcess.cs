@@ -7,7 +7,11 @@ internal static class GameProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    internal static (int Code, string Output) Run(Action<IDictionary<string, string?>> environment, params string[] args)
+    internal static (int Code, string Output) Run(Action<IDictionary<string, string?>> environment, params string[] args) =>
+        RunWithin(Limit, environment, args);
+
+    /// <summary>As <see cref="Run"/>, failing with a <see cref="TimeoutException"/> when the game takes longer than <paramref name="limit"/>.</summary>
+    internal static (int Code, string Output) RunWithin(TimeSpan limit, Action<IDictionary<string, string?>> environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Headlong.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -21,15 +25,15 @@ internal static class GameProcess
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {Limit}.");
+            throw new TimeoutException($"The game did not finish within {limit}.");
         }
 
         return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 
-    internal static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether the game would open a window here, asked the way the game asks.</summary>
+    internal static bool HasDisplay => DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null;
 }

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Raylib_cs;
 using Xunit;
 
@@ -6,32 +8,81 @@ namespace Headlong.Desktop.Tests;
 /// <summary>The real game in a real window: it refuses cleanly without a display and draws a picture with one.</summary>
 public sealed class WindowRunTests : IDisposable
 {
+    // Starting the runtime and asking the display takes well under a second; a hang shows as a failure, not a stuck run.
+    private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(15);
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "headlong-window-" + Guid.NewGuid().ToString("N"));
 
     public WindowRunTests() => Directory.CreateDirectory(folder);
 
-    [Fact]
-    public void Without_a_display_the_game_suggests_headless_and_exits_2_before_opening_a_window()
+    // Rows name what DISPLAY and WAYLAND_DISPLAY are set to (null removes it) and a phrase of the message.
+    // Display :4093 is far above the numbers xvfb-run -a and desktop sessions take.
+    [Theory]
+    [InlineData("unset", null, null, "DISPLAY is not set")]
+    [InlineData("an unreachable number", ":4093", null, "':4093' (DISPLAY) could not be opened")]
+    [InlineData("Wayland only", null, "wayland-0", "only WAYLAND_DISPLAY is set")]
+    public void Without_a_usable_display_the_game_suggests_headless_and_exits_2_before_opening_a_window(string why, string? display, string? wayland, string expected)
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "Only Linux needs a display server to open a window.");
 
-        var (code, output) = GameProcess.Run(
+        // A crash inside the window library would show as exit 139 with none of the message.
+        var (code, output) = GameProcess.RunWithin(
+            AnswerLimit,
             env =>
             {
-                env.Remove("DISPLAY");
-                env.Remove("WAYLAND_DISPLAY");
+                env["DISPLAY"] = display;
+                env["WAYLAND_DISPLAY"] = wayland;
             },
-            "--frames", "5", "--data-dir", folder);
+            "--frames", "5", "--mute", "--data-dir", folder);
 
-        Assert.Equal(2, code);
-        Assert.Contains("No display", output, StringComparison.Ordinal);
+        Assert.True(code == 2, $"{why}: exit {code}\n{output}");
+        Assert.Contains("No display found: ", output, StringComparison.Ordinal);
+        Assert.Contains(expected, output, StringComparison.Ordinal);
         Assert.Contains("--headless", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_display_that_never_answers_is_given_up_after_a_few_seconds()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "Only Linux needs a display server to open a window.");
+        var (silent, number) = SilentDisplay();
+        try
+        {
+            var (code, output) = GameProcess.RunWithin(
+                AnswerLimit,
+                env =>
+                {
+                    env["DISPLAY"] = $"127.0.0.1:{number}";
+                    env.Remove("WAYLAND_DISPLAY");
+                },
+                "--frames", "5", "--mute", "--data-dir", folder);
+
+            Assert.True(code == 2, $"exit {code}\n{output}");
+            Assert.Contains("did not answer within", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            silent.Stop();
+        }
+    }
+
+    [Fact]
+    public void A_display_that_answers_opens_the_window()
+    {
+        Assert.SkipUnless(GameProcess.HasDisplay, "No X display answers here; CI runs this under xvfb-run.");
+
+        var (code, output) = GameProcess.RunWithin(AnswerLimit, env => env.Remove("WAYLAND_DISPLAY"), "--frames", "5", "--mute", "--data-dir", folder);
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("No display found", output, StringComparison.Ordinal);
+        Assert.Contains("Drew 5 frames", output, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Headless_runs_the_demo_without_any_device()
     {
-        var (code, output) = GameProcess.Run(env => env.Remove("DISPLAY"), "--headless", "--frames", "30", "--data-dir", folder);
+        // A display that would refuse a window: headless runs must not even ask it.
+        var (code, output) = GameProcess.Run(env => env["DISPLAY"] = ":4093", "--headless", "--frames", "30", "--data-dir", folder);
 
         Assert.Equal(0, code);
         Assert.Contains("Ran 30 frames headless", output, StringComparison.Ordinal);
@@ -40,7 +91,7 @@ public sealed class WindowRunTests : IDisposable
     [Fact]
     public void A_windowed_run_saves_a_screenshot_of_a_drawn_scene()
     {
-        Assert.SkipUnless(GameProcess.HasDisplay, "No display (DISPLAY and WAYLAND_DISPLAY are unset); CI runs this under xvfb-run.");
+        Assert.SkipUnless(GameProcess.HasDisplay, "No X display answers here; CI runs this under xvfb-run.");
         var shot = Path.Combine(folder, "last.png");
 
         var (code, output) = GameProcess.Run(_ => { }, "--frames", "120", "--screenshot", shot, "--data-dir", folder, "--mute");
@@ -65,6 +116,26 @@ public sealed class WindowRunTests : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    // X display N listens on TCP port 6000 + N. This one takes the connection and never sends the setup reply Xlib waits for.
+    private static (TcpListener Listener, int Number) SilentDisplay()
+    {
+        for (var number = 4000; number < 4090; number++)
+        {
+            var listener = new TcpListener(IPAddress.Loopback, 6000 + number);
+            try
+            {
+                listener.Start();
+                return (listener, number);
+            }
+            catch (SocketException)
+            {
+                listener.Dispose();
+            }
+        }
+
+        throw new InvalidOperationException("No free port for a silent display between 10000 and 10089.");
     }
 
     // Image loading is CPU-only in raylib: no window is needed to read the picture back.
