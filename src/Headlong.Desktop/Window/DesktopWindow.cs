@@ -51,7 +51,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
 
     internal int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Usual();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -270,10 +270,8 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
 
     private void OpenAudio()
     {
-        if (!Audio.DesktopAudio.TryStart(runtime))
-        {
-            Log.Info("No sound device; playing silent.");
-        }
+        // Without a device the output has already said so, once; the game plays on silent.
+        Audio.DesktopAudio.TryStart(runtime);
     }
 
     private static void StopAudio() => Audio.DesktopAudio.Stop();
