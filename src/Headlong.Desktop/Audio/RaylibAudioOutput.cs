@@ -45,20 +45,10 @@ public sealed class RaylibAudioOutput : IDisposable
     public static RaylibAudioOutput? TryOpen(AudioSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        var stream = OpenStream(out var failure);
+        if (failure is not null)
         {
-            Log.Warning("No audio device could be opened; the game runs without sound.");
-            Raylib.CloseAudioDevice();
-            return null;
-        }
-
-        Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
-        var stream = Raylib.LoadAudioStream(SampleRate, FloatSampleBits, Channels);
-        if (!Raylib.IsAudioStreamValid(stream))
-        {
-            Log.Warning("The audio device opened but gave no stream; the game runs without sound.");
-            Raylib.CloseAudioDevice();
+            Log.Warning(failure);
             return null;
         }
 
@@ -66,6 +56,40 @@ public sealed class RaylibAudioOutput : IDisposable
         output.Pump();
         Raylib.PlayAudioStream(stream);
         return output;
+    }
+
+    // raylib's own warnings and the sound library's error text only repeat, less clearly, the one line the
+    // game logs, so both are kept quiet while the device and stream open.
+    private static AudioStream OpenStream(out string? failure)
+    {
+        SoundLibraryNoise.Quieten();
+        RaylibTrace.Hushed();
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                // Nothing was opened, so nothing is closed: raylib only warns that there was no device to close.
+                failure = "No audio device could be opened; the game runs without sound.";
+                return default;
+            }
+
+            Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
+            var stream = Raylib.LoadAudioStream(SampleRate, FloatSampleBits, Channels);
+            if (!Raylib.IsAudioStreamValid(stream))
+            {
+                Raylib.CloseAudioDevice();
+                failure = "The audio device opened but gave no stream; the game runs without sound.";
+                return default;
+            }
+
+            failure = null;
+            return stream;
+        }
+        finally
+        {
+            RaylibTrace.Usual();
+        }
     }
 
     /// <summary>Renders and hands over the mix for every half of the buffer the device has drained; call once a frame.</summary>

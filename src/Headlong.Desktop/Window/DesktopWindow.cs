@@ -14,9 +14,11 @@ namespace Headlong.Desktop.Window;
 /// <summary>The game in a resizable portrait window: steps the loop once a frame, draws it, and turns the window's events into the engine's.</summary>
 /// <remarks>
 /// Esc pauses by not stepping the loop at all (the time scale is the game's own), F11 toggles full screen,
-/// F12 saves a screenshot next to the log. Losing focus or being minimised sends the game to the background;
+/// F12 saves the game picture next to the log. Losing focus or being minimised sends the game to the background;
 /// closing reports the quit and steps one last frame so the game can save before the window goes.
-/// Each frame is drawn into an off-screen picture of the <see cref="Letterbox"/> size, then placed in the window.
+/// Each frame is drawn into an off-screen picture of the <see cref="Letterbox"/> size, then placed in the window;
+/// screenshots are of that picture, never of the window. A <c>--screenshot</c> that cannot be saved makes
+/// <see cref="Run"/> return <see cref="ScreenshotFailedExitCode"/>.
 /// </remarks>
 internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
 {
@@ -24,6 +26,9 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
     private const int MinWidth = 180;
     private const int MinHeight = 320;
     private const int GlOne = 1;
+
+    /// <summary>Exit code of a run whose <c>--screenshot</c> could not be saved.</summary>
+    internal const int ScreenshotFailedExitCode = 1;
 
     private readonly Letterbox letterbox = new();
     private readonly HapticFlash flash = new();
@@ -37,6 +42,8 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
     private bool paused;
     private bool audioHeldBack;
     private string? screenshotPath;
+    private bool screenshotFromCommandLine;
+    private bool screenshotFailed;
     private int appliedFrameRate = int.MinValue;
 
     /// <summary>Asked once a frame after stepping; true closes the window as if by hand.</summary>
@@ -44,7 +51,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
 
     internal int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Usual();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -83,12 +90,13 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
             HandleKeys();
             WakeAudio();
             lifecycle.ReportFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-            letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            FitPicture();
             frames++;
             var last = settings.Frames is { } limit && frames >= limit;
             if (last && settings.ScreenshotPath is { } shot)
             {
                 screenshotPath = Path.GetFullPath(shot);
+                screenshotFromCommandLine = true;
             }
 
             if (paused)
@@ -109,14 +117,21 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         // Quitting is heard as going to the background, where the game saves; one more frame delivers it.
         lifecycle.ReportQuit();
         screenshotPath = null;
+        screenshotFromCommandLine = false;
         runtime.Step(0f);
         StopAudio();
         Raylib.UnloadRenderTexture(picture);
         fonts.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        return screenshotFailed ? ScreenshotFailedExitCode : 0;
     }
+
+    // The framebuffer's size, not the screen size: in exclusive full screen raylib keeps reporting the
+    // window's old screen size while the framebuffer covers the monitor (measured under X11: screen
+    // 540x960, render 1280x1024). The mouse arrives in the same pixels as the framebuffer, so
+    // Letterbox.ToPicture needs no scaling.
+    private void FitPicture() => letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     private void ApplyFrameRate()
     {
@@ -143,7 +158,10 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleFullscreen();
+            // A borderless window the size of the monitor rather than exclusive full screen: no video mode
+            // change (exclusive mode picks the mode nearest the window's 540x960), screen and framebuffer
+            // sizes agree, and going back restores the window where it was.
+            Raylib.ToggleBorderlessWindowed();
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -183,17 +201,16 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
 
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var source = new Rectangle(0, 0, size.X, -size.Y);
-        Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(letterbox.Offset.X, letterbox.Offset.Y, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (screenshotPath is { } path)
         {
             SaveScreenshot(path);
             screenshotPath = null;
         }
 
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var source = new Rectangle(0, 0, size.X, -size.Y);
+        Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(letterbox.Offset.X, letterbox.Offset.Y, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
 
@@ -206,21 +223,22 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    private static void SaveScreenshot(string path)
+    // A failed --screenshot fails the run; a failed F12 only says so, and the game plays on.
+    private void SaveScreenshot(string path)
     {
-        // Flush first, or the last batched 2D drawing is missing from the capture.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
+        var failure = Screenshot.TrySave(picture, path);
+        if (failure is null)
         {
             Log.Info($"Screenshot saved to {path}");
         }
+        else if (screenshotFromCommandLine)
+        {
+            screenshotFailed = true;
+            Log.Error($"The screenshot could not be saved to {path}: {failure}.");
+        }
         else
         {
-            Log.Warning($"The screenshot could not be saved to {path}");
+            Log.Warning($"The screenshot could not be saved to {path}: {failure}.");
         }
     }
 
@@ -252,10 +270,8 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
 
     private void OpenAudio()
     {
-        if (!Audio.DesktopAudio.TryStart(runtime))
-        {
-            Log.Info("No sound device; playing silent.");
-        }
+        // Without a device the output has already said so, once; the game plays on silent.
+        Audio.DesktopAudio.TryStart(runtime);
     }
 
     private static void StopAudio() => Audio.DesktopAudio.Stop();
