@@ -9,16 +9,7 @@ internal static class GameProcess
 
     internal static (int Code, string Output) Run(Action<IDictionary<string, string?>> environment, params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Headlong.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(game);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        environment(start.Environment);
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(StartInfo(environment, args))!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(Limit))
@@ -28,6 +19,21 @@ internal static class GameProcess
         }
 
         return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>How the game is started: the built Headlong.dll under dotnet, output captured, the environment as <paramref name="environment"/> leaves it.</summary>
+    internal static ProcessStartInfo StartInfo(Action<IDictionary<string, string?>> environment, string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Headlong.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(game);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        environment(start.Environment);
+        return start;
     }
 
     internal static bool HasDisplay =>
