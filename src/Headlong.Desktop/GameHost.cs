@@ -8,12 +8,14 @@ namespace Headlong.Desktop;
 /// <summary>Starts the game the way the settings ask: in a window, or headless with no devices.</summary>
 internal static class GameHost
 {
-    /// <summary>Runs the game as <paramref name="settings"/> ask and returns the process's exit code.</summary>
+    /// <summary>
+    /// Runs the game as <paramref name="settings"/> ask and returns the process's exit code. The data folder is held for the
+    /// whole run (<see cref="DataFolderLock"/>): a second game on it exits with <see cref="LaunchOptions.UsageExitCode"/>
+    /// before touching anything there. With no data folder the game runs in memory.
+    /// </summary>
     /// <remarks>
     /// A window is never opened without a display (<see cref="DisplayCheck"/>): that exits with
-    /// <see cref="LaunchOptions.UsageExitCode"/>. A headless run opens neither a window nor a sound device. The data
-    /// folder is held for the whole run (<see cref="DataFolderLock"/>); a second game on it exits with
-    /// <see cref="LaunchOptions.UsageExitCode"/> before touching anything there. With no data folder the game runs in memory.
+    /// <see cref="LaunchOptions.UsageExitCode"/>. A headless run opens neither a window nor a sound device.
     /// </remarks>
     internal static int Run(LaunchSettings settings)
     {

@@ -9,21 +9,6 @@ internal static class GameProcess
 
     internal static (int Code, string Output) Run(Action<IDictionary<string, string?>> environment, params string[] args)
     {
-        using var process = Process.Start(StartInfo(environment, args))!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {Limit}.");
-        }
-
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
-    }
-
-    /// <summary>How the game is started: the built Headlong.dll under dotnet, output captured, the environment as <paramref name="environment"/> leaves it.</summary>
-    internal static ProcessStartInfo StartInfo(Action<IDictionary<string, string?>> environment, string[] args)
-    {
         var game = Path.Combine(AppContext.BaseDirectory, "Headlong.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(game);
@@ -33,7 +18,16 @@ internal static class GameProcess
         }
 
         environment(start.Environment);
-        return start;
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {Limit}.");
+        }
+
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 
     internal static bool HasDisplay =>

@@ -3,7 +3,7 @@ using System.Diagnostics;
 
 namespace Headlong.Desktop.Tests;
 
-/// <summary>The built game started as its own process and left running, for tests that need a second game beside it.</summary>
+/// <summary>The built game started as its own process and left running, for tests that need a second game beside it; <see cref="GameProcess"/> runs one to its end.</summary>
 internal sealed class RunningGame : IDisposable
 {
     private readonly Process process;
@@ -18,8 +18,18 @@ internal sealed class RunningGame : IDisposable
         process.BeginErrorReadLine();
     }
 
-    internal static RunningGame Start(Action<IDictionary<string, string?>> environment, params string[] args) =>
-        new(Process.Start(GameProcess.StartInfo(environment, args))!);
+    internal static RunningGame Start(Action<IDictionary<string, string?>> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Headlong.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        environment(start.Environment);
+        return new(Process.Start(start)!);
+    }
 
     /// <summary>Waits until the game prints a line holding <paramref name="text"/>; fails when it exits or <paramref name="limit"/> passes first.</summary>
     internal void WaitForLine(string text, TimeSpan limit)
