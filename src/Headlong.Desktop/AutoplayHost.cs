@@ -30,7 +30,7 @@ internal static class AutoplayHost
 
     /// <summary>Headless: plays the asked levels from the run's root <paramref name="seed"/>, printing a line per level and a summary; 0 when every level was completed, else 1.</summary>
     /// <remarks>Every job's game draws from <paramref name="seed"/> itself, so a level count plays the same race in any job; each job's autoplay has a stream of its own (<see cref="AutoplaySettings.JobSeed"/>).</remarks>
-    public static int RunHeadless(LaunchSettings settings, int seed, string dataFolder, TextWriter output)
+    public static int RunHeadless(LaunchSettings settings, int seed, string? dataFolder, TextWriter output)
     {
         var console = new AutoplayConsole(output);
         var wall = Stopwatch.StartNew();
@@ -52,7 +52,7 @@ internal static class AutoplayHost
                 }
 
                 var job = k;
-                var folder = Path.Combine(dataFolder, JobFolderName(job));
+                var folder = dataFolder is null ? null : Path.Combine(dataFolder, JobFolderName(job));
                 var thread = new Thread(() =>
                 {
                     if (!RunJob(settings, seed, folder, job, start, count, fresh: true, console))
@@ -85,13 +85,12 @@ internal static class AutoplayHost
         return driver;
     }
 
-    // One world on this thread, stepped single-threaded at the run's frame time, with its own store in its own folder.
-    private static bool RunJob(LaunchSettings settings, int seed, string folder, int job, int? startLevel, int? levels, bool fresh, AutoplayConsole console)
+    // One world on this thread, stepped single-threaded at the run's frame time, with its own store in its own folder (in memory with none).
+    private static bool RunJob(LaunchSettings settings, int seed, string? folder, int job, int? startLevel, int? levels, bool fresh, AutoplayConsole console)
     {
         try
         {
-            Directory.CreateDirectory(folder);
-            var store = KeyValueStore.Open(folder);
+            var store = folder is null ? KeyValueStore.InMemory() : KeyValueStore.Open(folder);
             if (fresh)
             {
                 store.DeleteAll();

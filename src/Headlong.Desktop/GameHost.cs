@@ -8,7 +8,11 @@ namespace Headlong.Desktop;
 /// <summary>Starts the game the way the settings ask: in a window, or headless with no devices.</summary>
 internal static class GameHost
 {
-    /// <summary>Runs the game as <paramref name="settings"/> ask and returns the process's exit code.</summary>
+    /// <summary>
+    /// Runs the game as <paramref name="settings"/> ask and returns the process's exit code. The data folder is held for the
+    /// whole run (<see cref="DataFolderLock"/>): a second game on it exits with <see cref="LaunchOptions.UsageExitCode"/>
+    /// before touching anything there. With no data folder the game runs in memory.
+    /// </summary>
     /// <remarks>
     /// A window is never opened without a display that answers (<see cref="DisplayCheck"/>): that exits with
     /// <see cref="LaunchOptions.UsageExitCode"/>. A headless run opens neither a window nor a sound device.
@@ -28,8 +32,18 @@ internal static class GameHost
         }
 
         var dataFolder = DataFolder.PersistentDataPath;
-        Log.OpenFile(dataFolder);
-        Log.Info($"Headlong starting; data folder {dataFolder}");
+        if (!TryHold(dataFolder, out var folderLock))
+        {
+            return LaunchOptions.UsageExitCode;
+        }
+
+        using var held = folderLock;
+        if (dataFolder is not null)
+        {
+            Log.OpenFile(dataFolder);
+        }
+
+        Log.Info($"Headlong starting; data folder {dataFolder ?? "none (in memory)"}");
 
         // The line a run is repeated from: --seed with this number plays it again.
         var seed = RunSeed.Resolve(settings.Seed);
@@ -41,7 +55,7 @@ internal static class GameHost
                 return AutoplayHost.RunHeadless(settings, seed, dataFolder, Console.Out);
             }
 
-            var store = KeyValueStore.Open(dataFolder);
+            var store = dataFolder is null ? KeyValueStore.InMemory() : KeyValueStore.Open(dataFolder);
             if (settings.Autoplay && settings.StartLevel is { } start)
             {
                 store.SetInt(Game.Level.LevelManager.LevelKey, start);
@@ -72,6 +86,29 @@ internal static class GameHost
         {
             Log.CloseFile();
         }
+    }
+
+    // One game per data folder, for the whole run: two writing one save lose each other's progress. A folder the lock
+    // cannot be made in cannot be saved to either, so the game goes on there with what the store says about it.
+    private static bool TryHold(string? dataFolder, out DataFolderLock? held)
+    {
+        held = null;
+        if (dataFolder is null)
+        {
+            return true;
+        }
+
+        switch (DataFolderLock.TryAcquire(dataFolder, out held, out var error))
+        {
+            case DataFolderLockResult.InUse:
+                Console.Error.WriteLine($"Headlong is already running on data folder '{dataFolder}'; close that game first, or give this one a folder of its own with --data-dir.");
+                return false;
+            case DataFolderLockResult.Unavailable:
+                Log.Warning($"Data folder '{dataFolder}' cannot be locked against a second game ({error}).");
+                break;
+        }
+
+        return true;
     }
 
     private static int RunHeadless(Runtime runtime, LaunchSettings settings)

@@ -167,7 +167,10 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             var name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{runtime.Clock.FrameCount:D6}.png");
-            screenshotPath = Path.Combine(Engine.Storage.DataFolder.PersistentDataPath, name);
+            if (Engine.Storage.DataFolder.PersistentDataPath is { } folder)
+            {
+                screenshotPath = Path.Combine(folder, name);
+            }
         }
     }
 

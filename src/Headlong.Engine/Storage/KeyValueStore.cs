@@ -21,6 +21,9 @@ public sealed class KeyValueStore
     /// <summary>Suffix (followed by 1, 2, …) of files kept aside because they could not be read.</summary>
     internal const string KeptAsideSuffix = SafeFile.KeptAsideSuffix;
 
+    /// <summary>Largest store file read: settings and progress take a few kilobytes, so anything near this is not ours.</summary>
+    internal const int MaxFileBytes = 1024 * 1024;
+
     private readonly SortedDictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private string? _path;
     private bool _writeFailing;
@@ -41,8 +44,10 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Loads the store kept in <paramref name="fileName"/> inside <paramref name="folder"/>, creating the folder
-    /// if needed. A missing file gives an empty store. An unreadable or damaged file is renamed to
-    /// <c>fileName.corrupt-N</c> (never overwriting an earlier one), a warning is logged and the store starts empty.
+    /// if needed. A missing file gives an empty store. An unreadable or damaged file, a folder in its place or a file over
+    /// <see cref="MaxFileBytes"/> is renamed to <c>fileName.corrupt-N</c> (never overwriting an earlier one), a warning is
+    /// logged and the store starts empty. A named pipe or a device in its place is neither read nor moved: a warning
+    /// says what it is, the store starts empty and its first save writes a file there.
     /// A leftover temp file from an interrupted write is deleted. If the folder cannot be created, one warning
     /// is logged and the store works in memory for this session.
     /// </summary>
@@ -186,19 +191,16 @@ public sealed class KeyValueStore
     private void Load()
     {
         string path = _path!;
-        if (!File.Exists(path))
-            return;
-
-        string? problem;
-        try
+        switch (SafeFile.TryReadBounded(path, MaxFileBytes, out byte[]? bytes, out string? problem))
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            if (StoreFile.TryParse(bytes, _values, out problem))
+            case SafeFileRead.Missing:
                 return;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = $"unreadable ({ex.Message})";
+            case SafeFileRead.NotAFile:
+                // Nothing in it to keep: leave it be, and let the first save put a real store in its place.
+                Log.Warning($"Store '{path}' is {problem}, not a file; left it unread and in place and started from defaults (the next save writes a file there).");
+                return;
+            case SafeFileRead.Read when StoreFile.TryParse(bytes!, _values, out problem):
+                return;
         }
 
         _values.Clear();

@@ -8,7 +8,7 @@ namespace Headlong.Engine.Storage;
 /// file aside under a fresh name instead of writing over it. Nothing here logs or throws on disk trouble;
 /// the caller decides what the player is told.
 /// </summary>
-public static class SafeFile
+public static partial class SafeFile
 {
     /// <summary>Suffix of the file written before it replaces the real one.</summary>
     public const string TempSuffix = ".tmp";
@@ -60,7 +60,11 @@ public static class SafeFile
                 continue;
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                // A folder in the file's place is kept aside too: it may hold what someone meant to keep.
+                if (Directory.Exists(path))
+                    Directory.Move(path, candidate);
+                else
+                    File.Move(path, candidate, overwrite: false);
                 keptAs = candidate;
                 error = null;
                 return true;

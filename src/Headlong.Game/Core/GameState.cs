@@ -14,7 +14,8 @@ namespace Headlong.Game.Core;
 /// running loop's clock.</para>
 /// <para>Nothing in the game assembly keeps mutable state in a static field instead; a test lists the assembly's
 /// static fields to hold that line.</para>
-/// <para>The run's random streams and the count of level attempts they are split by have a file of their own (<c>.Streams</c>).</para>
+/// <para>The run's random streams and the count of level attempts they are split by have a file of their own (<c>.Streams</c>),
+/// and so do the data folder and what the player was told about it (<c>.Files</c>).</para>
 /// </remarks>
 public sealed partial class GameState
 {

@@ -1,14 +1,15 @@
-using System.Diagnostics.CodeAnalysis;
 using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Storage;
+using Headlong.Game.Core;
 
 namespace Headlong.Game.Economy;
 
 /// <summary>Reads and writes the ownership file, "Dataa.velmorin" in the running loop's data folder.</summary>
 /// <remarks>
-/// The data folder is the one holding the loop's key-value store, so progress and ownership always live side by
-/// side; with a store kept in memory (tests, a folder that cannot be written) the file is never touched and the
-/// record lives only in <see cref="PlayerData"/>. Holds no state of its own.
+/// The data folder is the one the host gave the loop (<see cref="GameState.DataFolder"/>), not the store's: when the
+/// store has to live in memory because the folder cannot be written, skins already owned there are still read. With no
+/// data folder (tests, no usable home) the file is never touched and the record lives only in <see cref="PlayerData"/>.
+/// Holds no state of its own.
 /// </remarks>
 public static class SaveSystem
 {
@@ -16,11 +17,14 @@ public static class SaveSystem
     /// <remarks>A bare name: joined with a leading slash the path would leave the data folder for the file system's root.</remarks>
     public const string FileName = "Dataa.velmorin";
 
-    /// <summary>Writes <paramref name="saveData"/> as the whole file, replacing it atomically; a disk failure logs a warning and keeps the old file.</summary>
+    /// <summary>
+    /// Writes <paramref name="saveData"/> as the whole file, replacing it atomically. A disk failure keeps the old file
+    /// and warns once that purchases will not be kept, until a write succeeds again.
+    /// </summary>
     public static void SavePlayer(SaveData saveData)
     {
         ArgumentNullException.ThrowIfNull(saveData);
-        if (CurrentFolder() is { } folder)
+        if (GameState.Current.DataFolder is { } folder)
         {
             SavePlayer(saveData, folder);
         }
@@ -28,10 +32,11 @@ public static class SaveSystem
 
     /// <summary>
     /// The record in the file, or null when there is no file or it does not hold one <see cref="SaveData"/> record.
-    /// An unreadable file is first kept aside as "Dataa.velmorin.corrupt-N" with a warning, so the fresh record the
-    /// caller saves next never writes over what the player had.
+    /// An unreadable file, a folder in its place or one far too large for a record is first kept aside as
+    /// "Dataa.velmorin.corrupt-N" with a warning, so the fresh record the caller saves next never writes over what the
+    /// player had. A named pipe or a device in its place is not read or moved, only named in a warning.
     /// </summary>
-    public static SaveData? LoadSaveData() => CurrentFolder() is { } folder ? LoadSaveData(folder) : null;
+    public static SaveData? LoadSaveData() => GameState.Current.DataFolder is { } folder ? LoadSaveData(folder) : null;
 
     /// <summary>The ownership file's full path in <paramref name="folder"/>.</summary>
     internal static string PathIn(string folder) => Path.Join(folder, FileName);
@@ -39,9 +44,15 @@ public static class SaveSystem
     internal static void SavePlayer(SaveData saveData, string folder)
     {
         string path = PathIn(folder);
-        if (!SafeFile.TryReplace(path, SaveDataFile.Encode(saveData), out string? error))
+        var state = GameState.CurrentOrNull;
+        if (SafeFile.TryReplace(path, SaveDataFile.Encode(saveData), out string? error))
         {
-            Log.Warning($"Ownership file '{path}' could not be written ({error}); purchases are kept for this session only.");
+            state?.OwnershipWriteFailing = false;
+        }
+        else if (state is not { OwnershipWriteFailing: true })
+        {
+            state?.OwnershipWriteFailing = true;
+            Log.Warning($"Ownership file '{path}' could not be written ({error}); purchases will not be kept after this session.");
         }
     }
 
@@ -49,22 +60,15 @@ public static class SaveSystem
     {
         string path = PathIn(folder);
         SafeFile.DeleteLeftoverTemp(path);
-        if (!File.Exists(path))
+        switch (SafeFile.TryReadBounded(path, SaveDataFile.MaxFileBytes, out byte[]? bytes, out string? problem))
         {
-            return null;
-        }
-
-        string? problem;
-        try
-        {
-            if (TryReadCapped(path, out byte[]? bytes, out problem) && SaveDataFile.TryDecode(bytes, out var data, out problem))
-            {
+            case SafeFileRead.Missing:
+                return null;
+            case SafeFileRead.NotAFile:
+                Log.Warning($"Ownership file '{path}' is {problem}, not a file; left it unread and in place and started a fresh record (the next save writes a file there).");
+                return null;
+            case SafeFileRead.Read when SaveDataFile.TryDecode(bytes, out var data, out problem):
                 return data;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = $"unreadable ({ex.Message})";
         }
 
         if (SafeFile.TryKeepAside(path, out string? keptAs, out string? moveError))
@@ -78,23 +82,4 @@ public static class SaveSystem
 
         return null;
     }
-
-    // Reads at most one byte past the cap, so a huge file is judged by its length without being loaded.
-    private static bool TryReadCapped(string path, [NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(false)] out string? problem)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > SaveDataFile.MaxFileBytes)
-        {
-            bytes = null;
-            problem = $"{stream.Length} bytes long, far more than an ownership record";
-            return false;
-        }
-
-        bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        problem = null;
-        return true;
-    }
-
-    private static string? CurrentFolder() => KeyValueStore.Current.FilePath is { } storePath ? Path.GetDirectoryName(storePath) : null;
 }

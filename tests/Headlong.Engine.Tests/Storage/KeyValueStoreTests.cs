@@ -207,21 +207,13 @@ public sealed class KeyValueStoreTests
 
     [Theory]
     [InlineData("folder under a regular file")]
-    [InlineData("store file name taken by a folder")]
+    [InlineData("data folder is a regular file")]
     public void Unwritable_location_warns_once_and_keeps_values_in_memory(string obstacle)
     {
         using var temp = new TempFolder();
-        string folder = temp.Path;
-        if (obstacle == "folder under a regular file")
-        {
-            // Runs as root in CI, where permission bits would not stop the write; a file in the path does.
-            File.WriteAllText(temp.File("blocker"), "x");
-            folder = Path.Combine(temp.File("blocker"), "data");
-        }
-        else
-        {
-            Directory.CreateDirectory(temp.File(StoreFileName));
-        }
+        // Runs as root in CI, where permission bits would not stop the write; a file in the path does.
+        File.WriteAllText(temp.File("blocker"), "x");
+        string folder = obstacle == "folder under a regular file" ? Path.Combine(temp.File("blocker"), "data") : temp.File("blocker");
 
         using var capture = Log.Capture();
 

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Headlong.Engine.Tests.Storage;
 
-/// <summary>The atomic replace and the keep-aside of unreadable files.</summary>
+/// <summary>The atomic replace, the keep-aside of unreadable files and the bounded read.</summary>
 public sealed class SafeFileTests
 {
     [Fact]
@@ -58,5 +58,43 @@ public sealed class SafeFileTests
 
         Assert.False(SafeFile.TryKeepAside(folder.File("absent.bin"), out _, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    public static TheoryData<string, SafeFileRead, string?> ReadEdges => new()
+    {
+        // what is at the path (the limit is 10 bytes), what the read finds, what the problem says
+        { "10 bytes", SafeFileRead.Read, null },
+        { "11 bytes", SafeFileRead.Unusable, "too large (11 bytes, where at most 10 are read)" },
+        { "link to 10 bytes", SafeFileRead.Read, null },
+        { "link to nothing", SafeFileRead.Unusable, "a link to '" },
+        { "nothing", SafeFileRead.Missing, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadEdges))]
+    public void The_bounded_read_takes_a_regular_file_up_to_its_limit_following_links(string what, SafeFileRead expected, string? problem)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("data.bin");
+        byte[] ten = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+        switch (what)
+        {
+            case "10 bytes": File.WriteAllBytes(path, ten); break;
+            case "11 bytes": File.WriteAllBytes(path, [.. ten, 11]); break;
+            case "link to 10 bytes":
+                File.WriteAllBytes(folder.File("elsewhere.bin"), ten);
+                File.CreateSymbolicLink(path, folder.File("elsewhere.bin"));
+                break;
+            case "link to nothing": File.CreateSymbolicLink(path, folder.File("gone.bin")); break;
+        }
+
+        var found = SafeFile.TryReadBounded(path, 10, out var bytes, out var said);
+
+        Assert.Equal(expected, found);
+        Assert.Equal(expected == SafeFileRead.Read ? ten : null, bytes);
+        if (problem is null)
+            Assert.Null(said);
+        else
+            Assert.StartsWith(problem, said, StringComparison.Ordinal);
     }
 }

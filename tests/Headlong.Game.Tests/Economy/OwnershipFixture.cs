@@ -1,6 +1,7 @@
 using Headlong.Engine;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Storage;
+using Headlong.Game.Core;
 using Headlong.Game.Economy;
 
 namespace Headlong.Game.Tests.Economy;
@@ -22,13 +23,15 @@ public abstract class OwnershipFixture : IDisposable
 
     protected KeyValueStore Store => KeyValueStore.Current;
 
-    /// <summary>Ends the running loop, if any, and starts a new one whose player data is created with these lengths and switches.</summary>
-    protected PlayerData Start(int skins, int trails = PlayerData.DefaultTrailCount, bool devFirstTime = false, bool openAll = false)
+    /// <summary>
+    /// Ends the running loop, if any, and starts a new one whose player data is created with these lengths and switches;
+    /// its store is <paramref name="store"/>, or the one opened from the folder.
+    /// </summary>
+    protected PlayerData Start(int skins, int trails = PlayerData.DefaultTrailCount, bool devFirstTime = false, bool openAll = false, KeyValueStore? store = null)
     {
         runtime?.Dispose();
         runtime = new Runtime();
-        runtime.MakeCurrent();
-        runtime.SetService(KeyValueStore.Open(Folder));
+        UseFolder(runtime, store ?? KeyValueStore.Open(Folder));
 
         var holder = new SceneObject("PlayerData");
         holder.SetActive(false);
@@ -46,12 +49,19 @@ public abstract class OwnershipFixture : IDisposable
     {
         runtime?.Dispose();
         runtime = new Runtime();
-        runtime.MakeCurrent();
-        runtime.SetService(KeyValueStore.Open(Folder));
+        UseFolder(runtime, KeyValueStore.Open(Folder));
         Content.GameScenes.Register(runtime);
         runtime.Scenes.LoadImmediate(Content.GameScenes.MainIndex);
         new HeadlessRunner(runtime, 1f / 60f).RunFrames(frames);
         return runtime;
+    }
+
+    // As the desktop's start does: the loop current on this thread, its store, and the fixture's folder as its data folder.
+    private void UseFolder(Runtime loop, KeyValueStore store)
+    {
+        loop.MakeCurrent();
+        loop.SetService(store);
+        GameState.Of(loop).DataFolder = Folder;
     }
 
     /// <summary>The record the file on disk holds now, read as the game reads it.</summary>
