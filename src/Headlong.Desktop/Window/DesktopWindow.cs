@@ -53,7 +53,7 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
     {
         RaylibTrace.Usual();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
+        using var libraryCaptures = LibraryCaptureFolder.OpenWindow(() => Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title));
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");
@@ -170,6 +170,10 @@ internal sealed class DesktopWindow(Runtime runtime, LaunchSettings settings)
             if (Engine.Storage.DataFolder.PersistentDataPath is { } folder)
             {
                 screenshotPath = Path.Combine(folder, name);
+            }
+            else
+            {
+                Log.Warning("F12: the game has no data folder this run (it keeps everything in memory), so the screenshot is not saved.");
             }
         }
     }
