@@ -28,7 +28,7 @@ public abstract class OwnershipFixture : IDisposable
         runtime?.Dispose();
         runtime = new Runtime();
         runtime.MakeCurrent();
-        runtime.SetService(KeyValueStore.Open(Folder));
+        KeyValueStore.Open(Folder).AttachTo(runtime);
 
         var holder = new SceneObject("PlayerData");
         holder.SetActive(false);
@@ -47,7 +47,7 @@ public abstract class OwnershipFixture : IDisposable
         runtime?.Dispose();
         runtime = new Runtime();
         runtime.MakeCurrent();
-        runtime.SetService(KeyValueStore.Open(Folder));
+        KeyValueStore.Open(Folder).AttachTo(runtime);
         Content.GameScenes.Register(runtime);
         runtime.Scenes.LoadImmediate(Content.GameScenes.MainIndex);
         new HeadlessRunner(runtime, 1f / 60f).RunFrames(frames);
