@@ -27,14 +27,14 @@ public static partial class SafeFile
         SafeFileHandle? file = null;
         try
         {
-            file = steps.CreateTemp(temp);
-            steps.Write(file, bytes);
+            file = steps.TakeCreateTemp(temp);
+            steps.TakeWrite(file, bytes);
 
             // The bytes must be on the disk before the rename publishes them, or a crash could expose an empty file.
-            steps.Sync(file);
-            steps.Close(file);
+            steps.TakeSync(file);
+            steps.TakeClose(file);
             file = null;
-            steps.Rename(temp, full);
+            steps.TakeRename(temp, full);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -52,7 +52,7 @@ public static partial class SafeFile
 
         try
         {
-            steps.SyncFolder(Path.GetDirectoryName(full)!);
+            steps.TakeSyncFolder(Path.GetDirectoryName(full)!);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
