@@ -9,7 +9,7 @@ namespace Headlong.Engine.Tests.Fixtures;
 /// answers). Counts what each file went through. Install it with <see cref="SafeFile.UseSteps"/>.
 /// </summary>
 /// <remarks>Faults hit only replaces of the file named when constructed; other files written meanwhile take the real steps untouched.</remarks>
-internal sealed class FaultySteps(string fileName) : FileSteps
+public sealed class FaultySteps(string fileName) : FileSteps
 {
     private readonly Dictionary<(string File, Step Step), int> taken = [];
     private string? replacing;
