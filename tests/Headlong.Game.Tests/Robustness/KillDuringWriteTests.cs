@@ -3,6 +3,7 @@ using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Storage;
 using Headlong.Engine.Tests.Fixtures;
 using Headlong.Game.Economy;
+using Headlong.Game.Tests.Economy;
 using Xunit;
 using Step = Headlong.Engine.Tests.Fixtures.FaultySteps.Step;
 
@@ -12,10 +13,10 @@ namespace Headlong.Game.Tests.Robustness;
 /// The game's two files, the store and the ownership file, killed at every step of their write: the next start finds
 /// exactly the old file or exactly the new one, and a disk that refuses a step loses nothing the player did.
 /// </summary>
-public sealed class KillDuringWriteTests : IDisposable
+public sealed class KillDuringWriteTests : OwnershipFixture
 {
-    private const string Store = KeyValueStore.DefaultFileName;
-    private const string Ownership = SaveSystem.FileName;
+    private const string StoreFile = KeyValueStore.DefaultFileName;
+    private const string OwnershipFile = SaveSystem.FileName;
     private const string DuringWrite = "during the write, at every byte";
 
     private const string OldStore = "Level=2 Coin=450 Total=450 Owed=0 name=ada";
@@ -23,12 +24,10 @@ public sealed class KillDuringWriteTests : IDisposable
     private const string OldOwnership = "skins 1000 trails 000";
     private const string NewOwnership = "skins 1010 trails 000";
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "headlong-tests", Guid.NewGuid().ToString("N"));
-
     public static TheoryData<string, string> Cuts()
     {
         var rows = new TheoryData<string, string>();
-        foreach (var file in new[] { Store, Ownership })
+        foreach (var file in new[] { StoreFile, OwnershipFile })
         {
             foreach (var point in FaultySteps.CutPoints)
             {
@@ -62,17 +61,15 @@ public sealed class KillDuringWriteTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Store, Step.Sync)]
-    [InlineData(Store, Step.SyncFolder)]
-    [InlineData(Ownership, Step.Sync)]
-    [InlineData(Ownership, Step.SyncFolder)]
+    [InlineData(StoreFile, Step.Sync)]
+    [InlineData(StoreFile, Step.SyncFolder)]
+    [InlineData(OwnershipFile, Step.Sync)]
+    [InlineData(OwnershipFile, Step.SyncFolder)]
     public void A_failed_sync_warns_once_keeps_what_the_player_did_and_the_next_write_lands_it(string file, Step failing)
     {
-        var folder = NewFolder();
-        using var runtime = new Runtime();
-        runtime.MakeCurrent();
-        KeyValueStore.Open(folder).AttachTo(runtime);
-        var data = PlayerDataIn(runtime);
+        var folder = Folder;
+        var data = Start(skins: 4, trails: 3);
+        var runtime = Runtime.Current;
         WriteOld(file, folder, data);
         runtime.Step(1f / 60f);
         var steps = new FaultySteps(file);
@@ -99,18 +96,6 @@ public sealed class KillDuringWriteTests : IDisposable
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Every test has its own folder name; a leftover never meets another test.
-        }
-    }
-
     private void Trial(string file, Action<FaultySteps> setCut, bool newLands, string what)
     {
         var folder = NewFolder();
@@ -134,7 +119,7 @@ public sealed class KillDuringWriteTests : IDisposable
 
     private string NewFolder()
     {
-        var folder = Path.Combine(root, Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Folder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         return folder;
     }
@@ -150,7 +135,7 @@ public sealed class KillDuringWriteTests : IDisposable
     // The state before: the store after two levels with everything paid, the ownership file with the first skin only.
     private static void WriteOld(string file, string folder, PlayerData? data)
     {
-        if (file == Store)
+        if (file == StoreFile)
         {
             var store = data is null ? KeyValueStore.Open(folder) : KeyValueStore.Current;
             store.SetInt(StoredKeys.Level, 2);
@@ -168,7 +153,7 @@ public sealed class KillDuringWriteTests : IDisposable
     // The state after, written by one commit of the store or one save of the ownership file.
     private static void WriteNew(string file, string folder)
     {
-        if (file == Store)
+        if (file == StoreFile)
         {
             var store = KeyValueStore.Open(folder);
             store.SetInt(StoredKeys.Level, 3);
@@ -186,7 +171,7 @@ public sealed class KillDuringWriteTests : IDisposable
 
     private static void WriteNewThroughTheGame(string file, PlayerData data)
     {
-        if (file == Store)
+        if (file == StoreFile)
         {
             var store = KeyValueStore.Current;
             store.SetInt(StoredKeys.Level, 3);
@@ -201,7 +186,7 @@ public sealed class KillDuringWriteTests : IDisposable
 
     private static void WriteMoreThroughTheGame(string file, PlayerData data)
     {
-        if (file == Store)
+        if (file == StoreFile)
         {
             KeyValueStore.Current.SetInt(StoredKeys.Coin, 700);
         }
@@ -211,18 +196,18 @@ public sealed class KillDuringWriteTests : IDisposable
         }
     }
 
-    private static string Old(string file) => file == Store ? OldStore : OldOwnership;
+    private static string Old(string file) => file == StoreFile ? OldStore : OldOwnership;
 
-    private static string New(string file) => file == Store ? NewStore : NewOwnership;
+    private static string New(string file) => file == StoreFile ? NewStore : NewOwnership;
 
-    private static string More(string file) => file == Store ? NewStore.Replace("Coin=450", "Coin=700", StringComparison.Ordinal) : "skins 1010 trails 010";
+    private static string More(string file) => file == StoreFile ? NewStore.Replace("Coin=450", "Coin=700", StringComparison.Ordinal) : "skins 1010 trails 010";
 
     // What the next start of the game reads from the folder.
-    private static string OnDisk(string file, string folder) => file == Store
+    private static string OnDisk(string file, string folder) => file == StoreFile
         ? Describe(KeyValueStore.Open(folder))
         : SaveSystem.LoadSaveData(folder) is { } data ? Describe(data) : "no record";
 
-    private static string InMemory(string file, PlayerData data) => file == Store ? Describe(KeyValueStore.Current) : Describe(data.data);
+    private static string InMemory(string file, PlayerData data) => file == StoreFile ? Describe(KeyValueStore.Current) : Describe(data.data);
 
     private static string Describe(KeyValueStore store) =>
         $"Level={store.GetInt(StoredKeys.Level)} Coin={store.GetInt(StoredKeys.Coin)} Total={store.GetInt(StoredKeys.TotalCollectedCoinCount)} " +
@@ -232,17 +217,4 @@ public sealed class KillDuringWriteTests : IDisposable
         $"skins {Bits(data.TypeOneShopObject)} trails {Bits(data.TypeTwoShopObject)}";
 
     private static string Bits(bool[] owned) => string.Concat(owned.Select(o => o ? '1' : '0'));
-
-    // The player's ownership record as the main scene keeps it: loaded (here: created and saved) when it starts.
-    private static PlayerData PlayerDataIn(Runtime runtime)
-    {
-        var holder = new Engine.Objects.SceneObject("PlayerData");
-        holder.SetActive(false);
-        var data = holder.AddComponent<PlayerData>();
-        data._shopOneTypeLenght = 4;
-        data._shopTrailLenght = 3;
-        holder.SetActive(true);
-        runtime.Step(1f / 60f);
-        return data;
-    }
 }
