@@ -9,7 +9,7 @@ namespace Headlong.Desktop;
 /// <summary>The desktop's answers to the platform services the game asks for, and the game's first scene.</summary>
 internal static class GameServices
 {
-    /// <summary>Registers the store opened from disk and the desktop's stand-ins for the phone's services with <paramref name="runtime"/>, and hands the run's seed and data folder to its game state.</summary>
+    /// <summary>Attaches the store opened from disk (committed at each frame end that changed it) and registers the desktop's stand-ins for the phone's services with <paramref name="runtime"/>, and hands the run's seed and data folder to its game state.</summary>
     /// <remarks>
     /// Haptics are recorded (the window shows each pulse as a glow round its edge, <see cref="Window.HapticFlash"/>),
     /// analytics go as JSON lines to a file in <paramref name="dataFolder"/> (only recorded when there is none), and
@@ -21,7 +21,7 @@ internal static class GameServices
         var state = GameState.Of(runtime);
         state.Seed = seed;
         state.DataFolder = dataFolder;
-        runtime.SetService(store);
+        store.AttachTo(runtime);
         runtime.SetService<IHaptics>(new RecordingHaptics(runtime));
 
         // No advert network on a desktop: every request is answered "none available" and kept in the record.

@@ -4,13 +4,19 @@ namespace Headlong.Engine.Storage;
 
 /// <summary>
 /// Small persistent store of int, float and string values keyed by strings (compared ordinally),
-/// for settings and progress. Every change is written to disk at once and atomically (temp file,
-/// flush to disk, rename), so a crash leaves either the previous or the new file, never a mix.
+/// for settings and progress. Changes are staged in memory (reads see them at once) and committed together:
+/// one atomic replace of the whole file (<see cref="SafeFile.TryReplace"/>), so everything changed between two
+/// commits reaches the disk as one, and a crash leaves either the previous or the new file, never a mix.
 /// A value belongs to the type it was last set with: reading it as another type gives the default.
 /// Problems with the disk never throw; they are logged as warnings and the store keeps working in memory.
-/// Not thread-safe: use it from one thread.
+/// Not thread-safe: use it from one thread. Commits are in <c>KeyValueStore.Commit.cs</c>.
 /// </summary>
-public sealed class KeyValueStore
+/// <remarks>
+/// Attached to a loop (<see cref="AttachTo"/>) the store commits at the end of every frame that changed something,
+/// so what one frame of the game stores lands together; at once when the app goes to the background or quits; and
+/// when the loop is disposed. <see cref="Save"/> commits on demand. A frame with no change costs nothing.
+/// </remarks>
+public sealed partial class KeyValueStore
 {
     /// <summary>File name used by <see cref="Open"/> when none is given.</summary>
     public const string DefaultFileName = "store.txt";
@@ -26,7 +32,6 @@ public sealed class KeyValueStore
 
     private readonly SortedDictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private string? _path;
-    private bool _writeFailing;
 
     private KeyValueStore(string? path)
     {
@@ -76,28 +81,28 @@ public sealed class KeyValueStore
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, StoreValueKind.Int, out var value) ? value.Int : defaultValue;
 
-    /// <summary>Stores an int under <paramref name="key"/>, replacing any value of any type, and writes the store.</summary>
+    /// <summary>Stores an int under <paramref name="key"/>, replacing any value of any type; the next commit writes it.</summary>
     public void SetInt(string key, int value) => Put(key, StoreValue.OfInt(value));
 
     /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or stored as another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, StoreValueKind.Float, out var value) ? value.Float : defaultValue;
 
-    /// <summary>Stores a float (exactly, including -0 and infinities) under <paramref name="key"/> and writes the store.</summary>
+    /// <summary>Stores a float (exactly, including -0 and infinities) under <paramref name="key"/>; the next commit writes it.</summary>
     public void SetFloat(string key, float value) => Put(key, StoreValue.OfFloat(value));
 
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or stored as another type.</summary>
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, StoreValueKind.String, out var value) ? value.Text! : defaultValue;
 
-    /// <summary>Stores a string (any content, including tabs and line breaks) under <paramref name="key"/> and writes the store.</summary>
+    /// <summary>Stores a string (any content, including tabs and line breaks) under <paramref name="key"/>; the next commit writes it.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Put(key, StoreValue.OfString(value));
     }
 
-    /// <summary>The running loop's store: the one registered as its service, or an in-memory store registered on first use.</summary>
+    /// <summary>The running loop's store: the one registered as its service, or an in-memory store attached to the loop on first use.</summary>
     /// <remarks>The host registers the store it opened from disk before the game starts; tests get a fresh in-memory one per loop.</remarks>
     public static KeyValueStore Current
     {
@@ -108,7 +113,7 @@ public sealed class KeyValueStore
             if (store is null)
             {
                 store = InMemory();
-                runtime.SetService(store);
+                store.AttachTo(runtime);
             }
 
             return store;
@@ -136,41 +141,21 @@ public sealed class KeyValueStore
         return _values.ContainsKey(key);
     }
 
-    /// <summary>Removes the value under <paramref name="key"/> if present and writes the store.</summary>
+    /// <summary>Removes the value under <paramref name="key"/> if present; the next commit writes it.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (_values.Remove(key))
-            Save();
+            Changed();
     }
 
-    /// <summary>Removes every value and writes the (now empty) store.</summary>
+    /// <summary>Removes every value; the next commit writes the (now empty) store.</summary>
     public void DeleteAll()
     {
         if (_values.Count == 0)
             return;
         _values.Clear();
-        Save();
-    }
-
-    /// <summary>
-    /// Writes the current values to disk now. Changes already do this; call it to retry after a failed
-    /// write. Does nothing for an in-memory store. A failure logs one warning until a write succeeds again.
-    /// </summary>
-    public void Save()
-    {
-        if (_path is null)
-            return;
-
-        if (SafeFile.TryReplace(_path, StoreFile.Format(_values), out string? error))
-        {
-            _writeFailing = false;
-        }
-        else if (!_writeFailing)
-        {
-            _writeFailing = true;
-            Log.Warning($"Store '{_path}' could not be written ({error}); changes are kept in memory for now.");
-        }
+        Changed();
     }
 
     private bool TryGet(string key, StoreValueKind kind, out StoreValue value)
@@ -185,7 +170,7 @@ public sealed class KeyValueStore
         if (_values.TryGetValue(key, out var current) && current.SameAs(value))
             return;
         _values[key] = value;
-        Save();
+        Changed();
     }
 
     private void Load()

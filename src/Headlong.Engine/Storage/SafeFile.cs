@@ -6,7 +6,7 @@ namespace Headlong.Engine.Storage;
 /// <summary>
 /// File steps for data that must survive a crash or a bad file: an atomic replace, and keeping an unreadable
 /// file aside under a fresh name instead of writing over it. Nothing here logs or throws on disk trouble;
-/// the caller decides what the player is told.
+/// the caller decides what the player is told. The replace is in <c>SafeFile.Writing.cs</c>.
 /// </summary>
 public static partial class SafeFile
 {
@@ -15,36 +15,6 @@ public static partial class SafeFile
 
     /// <summary>Suffix (followed by 1, 2, …) of files kept aside because they could not be read.</summary>
     public const string KeptAsideSuffix = ".corrupt-";
-
-    /// <summary>
-    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>: written to <c>path.tmp</c>, flushed to the
-    /// disk, then renamed over the old file, so a crash leaves the old or the new content, never a part.
-    /// Returns false with the reason when the disk refuses; the old file is then untouched.
-    /// </summary>
-    public static bool TryReplace(string path, ReadOnlySpan<byte> bytes, [NotNullWhen(false)] out string? error)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        string temp = path + TempSuffix;
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // The bytes must be on the disk before the rename publishes them, or a crash could expose an empty file.
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-            error = null;
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-            error = ex.Message;
-            return false;
-        }
-    }
 
     /// <summary>
     /// Renames <paramref name="path"/> to <c>path.corrupt-N</c> with the lowest N not yet taken, so earlier kept

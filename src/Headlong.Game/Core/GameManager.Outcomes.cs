@@ -32,9 +32,11 @@ public sealed partial class GameManager
         Analytics.Send(AnalyticsNames.LevelComplete, AnalyticsParameter.Of(AnalyticsNames.Level, passed));
     }
 
-    /// <summary>The win: stops the race, turns the player's coins of the level into <see cref="lastLevelCoin"/> (gem multiplier applied, truncated toward zero) and shows the win screen.</summary>
+    /// <summary>The win: stops the race, turns the player's coins of the level into <see cref="lastLevelCoin"/> (gem multiplier applied, truncated toward zero), stores it as owed and shows the win screen.</summary>
     /// <remarks>The multiplier chooser prepares its buttons first: with a rewarded video ready it draws this win's
-    /// <see cref="multi"/>, otherwise <see cref="multi"/> keeps its value.</remarks>
+    /// <see cref="multi"/>, otherwise <see cref="multi"/> keeps its value. The owed reward is stored in the same frame as
+    /// the passed level's count (<see cref="LevelPassed"/>), so both reach the disk in one commit and a kill on the win
+    /// screen leaves the reward to be paid at the next start.</remarks>
     public void WinGame()
     {
         RaceEnd.WinMultiSetter.I?.OpenForWin();
@@ -42,6 +44,7 @@ public sealed partial class GameManager
         ChangeCanPlay(false, false);
         ResetCameraHeading();
         lastLevelCoin = (int)(Tuning.gemMultiplier * (PlayerThirdPerson.I?.GetThisLevelCoin() ?? 0));
+        KeyValueStore.Current.SetInt(LastLevelCoinKey, lastLevelCoin);
 
         var ui = UIManager.Instance;
         if (ui is not null)
@@ -79,18 +82,18 @@ public sealed partial class GameManager
         SendLevelFail();
     }
 
-    /// <summary>Pays <see cref="lastLevelCoin"/> into the wallet and clears it.</summary>
-    public void AddThisLevelNormalCoin()
-    {
-        UIManager.Instance?.AddCoin(lastLevelCoin);
-        lastLevelCoin = 0;
-    }
+    /// <summary>Pays <see cref="lastLevelCoin"/> into the wallet and clears it, the stored one too.</summary>
+    /// <remarks>The balance, the total and the cleared reward change in one call, so they reach the disk in one commit.</remarks>
+    public void AddThisLevelNormalCoin() => PayLastLevelCoin(lastLevelCoin);
 
-    /// <summary>Pays <see cref="multi"/> × <see cref="lastLevelCoin"/> into the wallet and clears it.</summary>
-    public void AddThisLevelRewardedCoin()
+    /// <summary>Pays <see cref="multi"/> × <see cref="lastLevelCoin"/> into the wallet and clears it, the stored one too.</summary>
+    public void AddThisLevelRewardedCoin() => PayLastLevelCoin(multi * lastLevelCoin);
+
+    private void PayLastLevelCoin(int amount)
     {
-        UIManager.Instance?.AddCoin(multi * lastLevelCoin);
+        UIManager.Instance?.AddCoin(amount);
         lastLevelCoin = 0;
+        KeyValueStore.Current.SetInt(LastLevelCoinKey, 0);
     }
 
     private static void SendLevelFail() =>

@@ -67,7 +67,7 @@ public sealed partial class GameManager
         Analytics.Send(AnalyticsNames.LevelRestart, AnalyticsParameter.Of(AnalyticsNames.Level, LevelManager.LevelCount));
     }
 
-    /// <summary>Plays the level just won again: the catalogue takes back what the pass added, then the level changes. After anything but a win it is a plain restart.</summary>
+    /// <summary>Plays the level just won again: the catalogue takes back what the pass added and its unpaid reward is dropped, then the level changes. After anything but a win it is a plain restart.</summary>
     public void RestartAfterWin()
     {
         if (IsChangingLevel)
@@ -82,6 +82,7 @@ public sealed partial class GameManager
         }
 
         LevelManager.Instance?.RestartAfterWin();
+        lastLevelCoin = 0;
         WinToBeforeFunction();
     }
 

@@ -27,6 +27,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Stored key of the once-only review request: 1 once asked.</summary>
     public const string ReviewAskedKey = Economy.StoredKeys.IsReviewAsked;
 
+    /// <summary>Stored key of the unpaid reward of the level just won (<see cref="lastLevelCoin"/>).</summary>
+    public const string LastLevelCoinKey = Economy.StoredKeys.LastLevelCoin;
+
     private const int TweenCapacity = 1200;
     private const int SequenceCapacity = 200;
 

@@ -19,6 +19,11 @@ public static class StoredKeys
     /// <summary>All coins ever added (int).</summary>
     public const string TotalCollectedCoinCount = "totalCollectedCoinCount";
 
+    /// <summary>Coins of the last won level not yet paid into the balance, 0 when nothing is owed (int).</summary>
+    /// <remarks>Stored with the level count when a level is passed and cleared in the same commit that pays it, so a
+    /// kill on the win screen never loses the reward nor pays it twice.</remarks>
+    public const string LastLevelCoin = "lastLevelCoin";
+
     /// <summary>The player's name in the start screen's name field (string).</summary>
     public const string PlayerInputName = "playerInputName";
 
@@ -87,6 +92,7 @@ public static class StoredKeys
     [
         Int(Coin, CoinDefault),
         Int(TotalCollectedCoinCount, 0),
+        Int(LastLevelCoin, 0),
         new(PlayerInputName, StoreValueKind.String, PlayerInputNameDefault),
         Int(Level, 0),
         Int(BonusLevelIndex, 0),

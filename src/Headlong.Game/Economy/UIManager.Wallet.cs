@@ -1,4 +1,5 @@
 using System.Collections;
+using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Routines;
 using Headlong.Engine.Storage;
 using Headlong.Engine.Timing;
@@ -46,6 +47,26 @@ public sealed partial class UIManager
         store.SetInt(CoinKey, coinCount);
         store.SetInt(TotalCoinKey, totalCollectedCoinCount);
         CoinTime(true);
+    }
+
+    /// <summary>Pays a won level's reward that was stored but never claimed (the game ended on the win screen), at the normal amount, and clears it.</summary>
+    /// <remarks>Run when the wallet loads: the reward, the balance and the total change together, so they reach the disk in one commit.</remarks>
+    private void PayUnclaimedReward()
+    {
+        var owed = Core.StoredNumbers.ReadInt(StoredKeys.LastLevelCoin, 0, 0, MaxCoins);
+        if (owed == 0)
+        {
+            return;
+        }
+
+        coinCount = Saturated(coinCount, owed);
+        totalCollectedCoinCount = Saturated(totalCollectedCoinCount, owed);
+        var store = KeyValueStore.Current;
+        store.SetInt(CoinKey, coinCount);
+        store.SetInt(TotalCoinKey, totalCollectedCoinCount);
+        store.SetInt(StoredKeys.LastLevelCoin, 0);
+        oldCoinCount = coinCount;
+        Log.Info($"Paid the {owed} coins of the last level won, which were not claimed before the game closed.");
     }
 
     /// <summary>Whether the balance covers <paramref name="reducedAmount"/>.</summary>

@@ -228,6 +228,7 @@ public sealed partial class UIManager : Behaviour
     {
         coinCount = Core.StoredNumbers.ReadInt(CoinKey, 0, 0, MaxCoins);
         totalCollectedCoinCount = Core.StoredNumbers.ReadInt(TotalCoinKey, 0, 0, MaxCoins);
+        PayUnclaimedReward();
         CoinTime(false);
         ApplyNameInput();
         FeedbackParent?.SetActive(false);

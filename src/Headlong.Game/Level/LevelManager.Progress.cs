@@ -32,7 +32,8 @@ public sealed partial class LevelManager
     /// <summary>Takes back what the last passed level added (level count, theme level and theme fill), so the level just won is played again.</summary>
     /// <remarks>
     /// Only the last pass, once, and only while its level is still the one in the scene: with nothing recorded
-    /// nothing changes. A bonus pass added no theme fill, so none is taken back.
+    /// nothing changes. A bonus pass added no theme fill, so none is taken back. The pass's stored unpaid reward
+    /// (<see cref="Economy.StoredKeys.LastLevelCoin"/>) is cleared with the count: a level played again is paid when it is won again.
     /// </remarks>
     public void RestartAfterWin()
     {
@@ -50,7 +51,9 @@ public sealed partial class LevelManager
         }
 
         LevelCount = Math.Max(0, LevelCount - pass.Levels);
-        KeyValueStore.Current.SetInt(LevelKey, LevelCount);
+        var store = KeyValueStore.Current;
+        store.SetInt(LevelKey, LevelCount);
+        store.SetInt(Economy.StoredKeys.LastLevelCoin, 0);
     }
 
     /// <summary>Fills the current theme by <paramref name="percent"/> (the player's win adds 20), kept within 0 to 100, and stores it.</summary>

@@ -45,6 +45,7 @@ public sealed class KeyValueStoreTests
         store.SetInt("before", -1);
         Set(store, key, value);
         store.SetString("\uffff after", "x");
+        store.Save();
 
         var reopened = KeyValueStore.Open(folder.Path);
 
@@ -65,9 +66,11 @@ public sealed class KeyValueStoreTests
         var forward = KeyValueStore.Open(first.Path);
         foreach (var (key, value) in entries)
             forward.SetInt(key, value);
+        forward.Save();
         var backward = KeyValueStore.Open(second.Path);
         foreach (var (key, value) in entries.Reverse())
             backward.SetInt(key, value);
+        backward.Save();
 
         Assert.Equal(File.ReadAllBytes(first.File(StoreFileName)), File.ReadAllBytes(second.File(StoreFileName)));
     }
@@ -79,6 +82,7 @@ public sealed class KeyValueStoreTests
         var store = KeyValueStore.Open(folder.Path);
         store.SetFloat("offset", 0f);
         store.SetFloat("offset", -0f);
+        store.Save();
 
         float reread = KeyValueStore.Open(folder.Path).GetFloat("offset", 1f);
 
@@ -93,12 +97,15 @@ public sealed class KeyValueStoreTests
         store.SetInt("kept", 1);
         store.SetInt("dropped", 2);
 
+        store.Save();
         store.DeleteKey("dropped");
+        store.Save();
         var afterDelete = KeyValueStore.Open(folder.Path);
         Assert.False(afterDelete.HasKey("dropped"));
         Assert.Equal(1, afterDelete.GetInt("kept"));
 
         afterDelete.DeleteAll();
+        afterDelete.Save();
         Assert.False(KeyValueStore.Open(folder.Path).HasKey("kept"));
     }
 
@@ -112,6 +119,7 @@ public sealed class KeyValueStoreTests
         store.SetString("string", "text");
         store.SetInt("retyped", 3);
         store.SetString("retyped", "now text");
+        store.Save();
 
         var reopened = KeyValueStore.Open(folder.Path);
 
@@ -135,6 +143,7 @@ public sealed class KeyValueStoreTests
         var original = KeyValueStore.Open(folder.Path);
         original.SetInt("score", 42);
         original.SetString("name", "ada");
+        original.Save();
         string target = folder.File(StoreFileName);
         byte[] damaged = Damage(File.ReadAllBytes(target), damage);
         File.WriteAllBytes(target, damaged);
@@ -150,6 +159,7 @@ public sealed class KeyValueStoreTests
         Assert.True(capture.Contains(LogLevel.Warning, keptAside), capture.Entries[0].Message);
 
         store.SetInt("score", 7);
+        store.Save();
         Assert.Equal(7, KeyValueStore.Open(folder.Path).GetInt("score"));
         Assert.Single(capture.Entries);
     }
@@ -177,8 +187,8 @@ public sealed class KeyValueStoreTests
     {
         using var folder = new TempFolder();
         using var other = new TempFolder();
-        KeyValueStore.Open(folder.Path).SetInt("lap", 1);
-        KeyValueStore.Open(other.Path).SetInt("lap", 2);
+        SaveOne(folder.Path, "lap", 1);
+        SaveOne(other.Path, "lap", 2);
         string temp = folder.File(StoreFileName + ".tmp");
         File.Copy(other.File(StoreFileName), temp);
         using var capture = Log.Capture();
@@ -202,6 +212,7 @@ public sealed class KeyValueStoreTests
         Assert.False(store.HasKey("lap"));
         Assert.False(File.Exists(temp));
         store.SetInt("lap", 3);
+        store.Save();
         Assert.Equal(3, KeyValueStore.Open(folder.Path).GetInt("lap"));
     }
 
@@ -229,6 +240,13 @@ public sealed class KeyValueStoreTests
         Assert.Single(capture.Entries);
         Assert.Equal(LogLevel.Warning, capture.Entries[0].Level);
         Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp"));
+    }
+
+    private static void SaveOne(string folder, string key, int value)
+    {
+        var store = KeyValueStore.Open(folder);
+        store.SetInt(key, value);
+        store.Save();
     }
 
     private static byte[] Damage(byte[] valid, string damage)

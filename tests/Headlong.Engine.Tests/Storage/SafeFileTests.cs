@@ -34,6 +34,33 @@ public sealed class SafeFileTests
         Assert.Equal([7], File.ReadAllBytes(path));
     }
 
+    [Theory]
+    [InlineData("a folder", true)]
+    [InlineData("a regular file", false)]
+    [InlineData("nothing", false)]
+    public void Syncing_a_folder_works_on_a_folder_and_otherwise_fails_with_the_systems_reason(string what, bool syncs)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Assert.Skip("Folders are synced on Linux only.");
+        }
+
+        using var folder = new TempFolder();
+        var path = what switch
+        {
+            "a folder" => folder.Path,
+            "a regular file" => folder.File("data.bin"),
+            _ => folder.File("missing"),
+        };
+        File.WriteAllBytes(folder.File("data.bin"), [1]);
+
+        var error = Record.Exception(() => DiskSync.Folder(path));
+
+        // A regular file opens read-only as well as a folder does; only asking for a directory tells them apart.
+        Assert.Equal(syncs, error is null);
+        Assert.True(syncs || (error is IOException && error.Message.Contains(path, StringComparison.Ordinal)), error?.Message);
+    }
+
     [Fact]
     public void Keeping_aside_takes_the_first_free_number_and_never_overwrites_an_earlier_one()
     {

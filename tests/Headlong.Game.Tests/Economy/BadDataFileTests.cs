@@ -42,6 +42,7 @@ public sealed class BadDataFileTests : OwnershipFixture
         Assert.SkipWhen(SpecialFiles.NeedsLinux(shape) && !OperatingSystem.IsLinux(), "Named pipes and /dev/zero are Linux's.");
         var store = KeyValueStore.Open(Folder);
         store.SetInt("probe", 500);
+        store.Save();
         SaveSystem.SavePlayer(new SaveData([true, false, true], [false, true], [false, false, false]), Folder);
         string path = file == StoreFile ? Path.Combine(Folder, KeyValueStore.DefaultFileName) : SaveFile;
         byte[]? expectedKept = SpecialFiles.Make(path, shape, File.ReadAllBytes(path));

@@ -60,7 +60,7 @@ public abstract class OwnershipFixture : IDisposable
     private void UseFolder(Runtime loop, KeyValueStore store)
     {
         loop.MakeCurrent();
-        loop.SetService(store);
+        store.AttachTo(loop);
         GameState.Of(loop).DataFolder = Folder;
     }
 

@@ -28,6 +28,7 @@ public sealed class StoredKeysTests
     [InlineData(ThemeList.LevelIndexKey)]
     [InlineData(GameManager.HapticKey)]
     [InlineData(GameManager.ReviewAskedKey)]
+    [InlineData(GameManager.LastLevelCoinKey)]
     [InlineData(TimingCharacterScript.PlayerPlaceKey)]
     public void Every_owners_key_is_in_the_table(string key) =>
         Assert.Contains(StoredKeys.All, k => string.Equals(k.Name, key, StringComparison.Ordinal));

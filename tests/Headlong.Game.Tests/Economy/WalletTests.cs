@@ -118,6 +118,26 @@ public sealed class WalletTests : HudFixture
         Assert.True(Hud.GetCoin() >= 3);
     }
 
+    [Theory]
+    [InlineData(100, 300, 250, 350, 550)]
+    [InlineData(100, 300, 0, 100, 300)]
+    [InlineData(UIManager.MaxCoins - 10, UIManager.MaxCoins - 20, 250, UIManager.MaxCoins, UIManager.MaxCoins)]
+    [InlineData(100, 300, -40, 100, 300)] // a damaged debt is replaced (with its own warning) and pays nothing
+    public void A_reward_still_owed_when_the_wallet_loads_is_paid_into_it_once(int balance, int total, int owed, int expectedBalance, int expectedTotal)
+    {
+        Store.SetInt(UIManager.CoinKey, balance);
+        Store.SetInt(UIManager.TotalCoinKey, total);
+        Store.SetInt(StoredKeys.LastLevelCoin, owed);
+        using var log = Log.Capture();
+
+        StartHud();
+
+        Assert.Equal((expectedBalance, expectedTotal), (Hud.GetCoin(), Hud.GetTotalCoinCollected()));
+        Assert.Equal((expectedBalance, expectedTotal, 0), (Store.GetInt(UIManager.CoinKey), Store.GetInt(UIManager.TotalCoinKey), Store.GetInt(StoredKeys.LastLevelCoin)));
+        Assert.Equal(expectedBalance.ToString(System.Globalization.CultureInfo.InvariantCulture), Hud._coinText!.Value);
+        Assert.Equal(owed > 0, log.Contains(LogLevel.Info, "coins of the last level won"));
+    }
+
     [Fact]
     public void Negative_amounts_are_refused_as_programming_errors()
     {

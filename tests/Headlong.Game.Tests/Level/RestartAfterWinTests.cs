@@ -1,3 +1,4 @@
+using Headlong.Game.Economy;
 using Headlong.Game.Level;
 using Xunit;
 
@@ -6,6 +7,8 @@ namespace Headlong.Game.Tests.Level;
 /// <summary>Replaying the level just won takes back exactly what its pass added, once, and nothing when there was no pass.</summary>
 public sealed class RestartAfterWinTests
 {
+    private const int Owed = 175;
+
     public enum Pass
     {
         None,
@@ -15,15 +18,15 @@ public sealed class RestartAfterWinTests
     }
 
     [Theory]
-    // start count, start fill, the pass, the win's fill, then what is left after the replay
-    [InlineData(3, 40f, Pass.Normal, 20f, 3, 40f, 2)]
-    [InlineData(3, 90f, Pass.Normal, 20f, 3, 90f, 2)] // the fill stopped at 100: only the 10 added comes off
-    [InlineData(4, 40f, Pass.Bonus, 0f, 4, 40f, 2)] // a bonus pass added no fill, so none comes off
-    [InlineData(0, 0f, Pass.None, 0f, 0, 0f, 2)] // a new player: never a count of -1
-    [InlineData(6, 20f, Pass.None, 0f, 6, 20f, 2)]
-    [InlineData(3, 40f, Pass.OfAnEarlierLevel, 20f, 4, 60f, 3)] // the next level is already built: its predecessor's pass stays
+    // start count, start fill, the pass, the win's fill, then what is left after the replay (count, fill, theme level, stored reward)
+    [InlineData(3, 40f, Pass.Normal, 20f, 3, 40f, 2, 0)]
+    [InlineData(3, 90f, Pass.Normal, 20f, 3, 90f, 2, 0)] // the fill stopped at 100: only the 10 added comes off
+    [InlineData(4, 40f, Pass.Bonus, 0f, 4, 40f, 2, 0)] // a bonus pass added no fill, so none comes off
+    [InlineData(0, 0f, Pass.None, 0f, 0, 0f, 2, Owed)] // a new player: never a count of -1
+    [InlineData(6, 20f, Pass.None, 0f, 6, 20f, 2, Owed)]
+    [InlineData(3, 40f, Pass.OfAnEarlierLevel, 20f, 4, 60f, 3, Owed)] // the next level is already built: its predecessor's pass stays
     public void A_replay_takes_back_the_last_pass_exactly_once(
-        int startCount, float startFill, Pass pass, float winFill, int expectedCount, float expectedFill, int expectedThemeLevels)
+        int startCount, float startFill, Pass pass, float winFill, int expectedCount, float expectedFill, int expectedThemeLevels, int expectedOwed)
     {
         using var scene = new CatalogueScene();
         scene.Store.SetInt(LevelManager.LevelKey, startCount);
@@ -32,6 +35,9 @@ public sealed class RestartAfterWinTests
         var manager = scene.Build();
         scene.Settle();
         var theme = manager.currentTheme!;
+
+        // What the win stores beside the pass; a replayed level's reward is never paid, so taking the pass back drops it.
+        scene.Store.SetInt(StoredKeys.LastLevelCoin, Owed);
 
         if (pass != Pass.None)
         {
@@ -59,6 +65,7 @@ public sealed class RestartAfterWinTests
             Assert.Equal(expectedFill, theme.levelOpenPercentage, 0.0001f);
             Assert.Equal(expectedFill, scene.Store.GetFloat(ThemeList.PercentageKey), 0.0001f);
             Assert.Equal(expectedThemeLevels, theme.levelIndex);
+            Assert.Equal(expectedOwed, scene.Store.GetInt(StoredKeys.LastLevelCoin));
         }
     }
 
