@@ -12,9 +12,6 @@ namespace Headlong.Engine.Storage;
 /// </remarks>
 internal static class DiskSync
 {
-    private const int ReadOnly = 0;
-    private const int CloseOnExec = 0x80000;
-
     /// <summary>Syncs <paramref name="file"/>'s bytes to the disk; <see cref="IOException"/> with the system's reason when that fails.</summary>
     public static void File(SafeFileHandle file)
     {
@@ -24,9 +21,9 @@ internal static class DiskSync
             return;
         }
 
-        if (Fsync(file) != 0)
+        if (LinuxFiles.Sync(file) is not 0 and var errno)
         {
-            throw Failure("fsync of the temporary file failed");
+            throw Failure("fsync of the temporary file failed", errno);
         }
     }
 
@@ -38,39 +35,19 @@ internal static class DiskSync
             return;
         }
 
-        int fd = Open(folder, ReadOnly | DirectoryFlag() | CloseOnExec);
-        if (fd < 0)
+        if (LinuxFiles.OpenFolder(folder, out var handle) is not 0 and var openErrno)
         {
-            throw Failure($"the folder '{folder}' could not be opened to sync it");
+            throw Failure($"the folder '{folder}' could not be opened to sync it", openErrno);
         }
 
-        using var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (Fsync(handle) != 0)
+        using (handle)
         {
-            throw Failure($"fsync of the folder '{folder}' failed");
+            if (LinuxFiles.Sync(handle) is not 0 and var errno)
+            {
+                throw Failure($"fsync of the folder '{folder}' failed", errno);
+            }
         }
     }
 
-    // O_DIRECTORY differs by architecture; where it is not known here the folder is opened without it (which Linux allows).
-    private static int DirectoryFlag() => RuntimeInformation.ProcessArchitecture switch
-    {
-        Architecture.X64 or Architecture.X86 => 0x10000,
-        Architecture.Arm64 or Architecture.Arm => 0x4000,
-        _ => 0,
-    };
-
-    private static IOException Failure(string what)
-    {
-        int errno = Marshal.GetLastPInvokeError();
-        return new IOException($"{what}: {Marshal.GetPInvokeErrorMessage(errno)}", errno);
-    }
-
-    // Plain imports rather than generated ones: the engine is built without unsafe code, which the generator needs.
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int Fsync(SafeFileHandle fd);
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    private static IOException Failure(string what, int errno) => new($"{what}: {Marshal.GetPInvokeErrorMessage(errno)}", errno);
 }

@@ -4,7 +4,8 @@ using Microsoft.Win32.SafeHandles;
 namespace Headlong.Engine.Storage;
 
 /// <summary>
-/// The few Linux calls .NET does not offer: a file's type before it is opened, and an open that cannot block.
+/// The few Linux calls .NET does not offer: a file's type before it is opened, an open that cannot block, and an
+/// fsync whose result is checked (the runtime's own flush to disk ignores it).
 /// A named pipe opened for reading by <see cref="FileStream"/> waits for a writer for ever, and nothing public in
 /// .NET tells a pipe or a device from a file without opening it.
 /// </summary>
@@ -21,6 +22,7 @@ internal static class LinuxFiles
     private const int EmptyPath = 0x1000;
     private const uint TypeAndSize = 0x001 | 0x200;
     private const int ReadOnlyNonBlockingCloseOnExec = 0x800 | 0x80000;
+    private const int ReadOnlyCloseOnExec = 0x80000;
 
     /// <summary>Type bits of a mode (S_IFMT) and the types among them.</summary>
     internal const int TypeMask = 0xF000;
@@ -58,6 +60,25 @@ internal static class LinuxFiles
         return fd >= 0 ? 0 : Marshal.GetLastPInvokeError();
     }
 
+    /// <summary>Opens the folder <paramref name="path"/> read-only, as syncing its entries needs; errno on failure.</summary>
+    internal static int OpenFolder(string path, out SafeFileHandle handle)
+    {
+        int fd = Open(path, ReadOnlyCloseOnExec | DirectoryFlag());
+        handle = new SafeFileHandle(fd, ownsHandle: fd >= 0);
+        return fd >= 0 ? 0 : Marshal.GetLastPInvokeError();
+    }
+
+    /// <summary>Puts what was written through <paramref name="handle"/> on the disk; errno when the system says it could not.</summary>
+    internal static int Sync(SafeFileHandle handle) => Fsync(handle) == 0 ? 0 : Marshal.GetLastPInvokeError();
+
+    // O_DIRECTORY differs by architecture; where it is not known here the folder is opened without it (which Linux allows).
+    private static int DirectoryFlag() => RuntimeInformation.ProcessArchitecture switch
+    {
+        Architecture.X64 or Architecture.X86 => 0x10000,
+        Architecture.Arm64 or Architecture.Arm => 0x4000,
+        _ => 0,
+    };
+
     private static int Result(int returned, in StatxBuffer status, out int type, out long size)
     {
         type = status.Mode & TypeMask;
@@ -70,6 +91,9 @@ internal static class LinuxFiles
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int Fsync(SafeFileHandle fd);
 
     // struct statx: 256 bytes, the mode at 28 and the size at 40 on every architecture.
     [StructLayout(LayoutKind.Explicit, Size = 256)]
