@@ -13,16 +13,7 @@ internal static class GameProcess
     /// <summary>As <see cref="Run"/>, failing with a <see cref="TimeoutException"/> when the game takes longer than <paramref name="limit"/>.</summary>
     internal static (int Code, string Output) RunWithin(TimeSpan limit, Action<IDictionary<string, string?>> environment, params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Headlong.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(game);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        environment(start.Environment);
-        using var process = Process.Start(start)!;
+        using var process = Start(environment, args);
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(limit))
@@ -32,6 +23,20 @@ internal static class GameProcess
         }
 
         return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Starts the built game with <paramref name="args"/>, its output redirected and its environment as <paramref name="environment"/> leaves it.</summary>
+    internal static Process Start(Action<IDictionary<string, string?>> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Headlong.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        environment(start.Environment);
+        return Process.Start(start)!;
     }
 
     /// <summary>Whether the game would open a window here, asked the way the game asks.</summary>

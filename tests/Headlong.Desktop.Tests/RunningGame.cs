@@ -18,18 +18,8 @@ internal sealed class RunningGame : IDisposable
         process.BeginErrorReadLine();
     }
 
-    internal static RunningGame Start(Action<IDictionary<string, string?>> environment, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Headlong.dll"));
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        environment(start.Environment);
-        return new(Process.Start(start)!);
-    }
+    internal static RunningGame Start(Action<IDictionary<string, string?>> environment, params string[] args) =>
+        new(GameProcess.Start(environment, args));
 
     /// <summary>Waits until the game prints a line holding <paramref name="text"/>; fails when it exits or <paramref name="limit"/> passes first.</summary>
     internal void WaitForLine(string text, TimeSpan limit)
