@@ -105,13 +105,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sorts a short list into body order; the lists are small and mostly in order already.</summary>
-    private static void SortByOrder(List<PhysicsBody> list)
+    private static void SortByOrder(List<PhysicsBody> list) => InsertionSort(list, byDepth: false);
+
+    /// <summary>Insertion sort by depth or by body order: stable, and quick on the nearly sorted lists it is given.</summary>
+    private static void InsertionSort(List<PhysicsBody> list, bool byDepth)
     {
         for (var i = 1; i < list.Count; i++)
         {
             var item = list[i];
+            var key = byDepth ? item.Depth : item.Order;
             var j = i - 1;
-            while (j >= 0 && list[j].Order > item.Order)
+            while (j >= 0 && (byDepth ? list[j].Depth : list[j].Order) > key)
             {
                 list[j + 1] = list[j];
                 j--;

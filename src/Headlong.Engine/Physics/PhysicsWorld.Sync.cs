@@ -298,20 +298,7 @@ public sealed partial class PhysicsWorld
 
     private void SortByDepth()
     {
-        // Insertion sort: stable, and the list is nearly sorted already.
-        for (var i = 1; i < bodies.Count; i++)
-        {
-            var item = bodies[i];
-            var j = i - 1;
-            while (j >= 0 && bodies[j].Depth > item.Depth)
-            {
-                bodies[j + 1] = bodies[j];
-                j--;
-            }
-
-            bodies[j + 1] = item;
-        }
-
+        InsertionSort(bodies, byDepth: true);
         orderDirty = false;
         Renumber();
     }
