@@ -65,6 +65,9 @@ public sealed class Runtime : IDisposable
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>Goes up whenever a component is added to or removed from any object, so caches of who implements what know when to look again.</summary>
+    internal int ComponentChanges { get; set; }
+
     /// <summary>Makes this runtime the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;
 

@@ -110,6 +110,7 @@ public sealed class SceneObject : EngineObject
         var component = new T();
         component.Bind(this);
         components.Add(component);
+        Runtime.ComponentChanges++;
         component.OnAttached();
         if (component is Behaviour behaviour && activeInHierarchy)
         {
@@ -352,7 +353,11 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Runtime.ComponentChanges++;
+    }
 
     private void MarkSubtreeForDestroy()
     {

@@ -387,6 +387,9 @@ public sealed class Transform : Component
     /// <summary>The pose source drawing this transform, if any; kept by the render world, so the draw list's walks need no lookup.</summary>
     internal Rendering.IPoseSource? PoseSource { get; set; }
 
+    /// <summary>The one system told of each version change of this transform (the physics body standing for it), if any.</summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()
@@ -395,12 +398,14 @@ public sealed class Transform : Component
         {
             // Descendants were already marked when this one was; still bump the version for watchers.
             Version++;
+            Watcher?.TransformChanged();
             return;
         }
 
         worldDirty = true;
         inverseDirty = true;
         Version++;
+        Watcher?.TransformChanged();
         foreach (var child in children)
         {
             child.MarkDirty();

@@ -21,6 +21,9 @@ public abstract class Collider : Behaviour
 
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal int Id;
+
+    /// <summary>Number of collider pairs ignored by hand that hold this collider, so the pair filter looks them up only when it can matter.</summary>
+    internal int IgnoreCount;
     internal PhysicsWorld? World;
     internal PhysicsBody? Host;
     internal ShapeFrame Frame;

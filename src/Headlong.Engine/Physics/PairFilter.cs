@@ -28,6 +28,12 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
 
         var shapeA = (RigidBodyShape)proxyA;
         var shapeB = (RigidBodyShape)proxyB;
+        if (!a.IsTrigger && !b.IsTrigger && !IsDynamic(shapeA) && !IsDynamic(shapeB))
+        {
+            // The engine never collides two bodies of which neither is dynamic: no rule need be looked up.
+            return true;
+        }
+
         if (a.IsTrigger || b.IsTrigger)
         {
             if (!(a.IsTrigger && b.IsTrigger))

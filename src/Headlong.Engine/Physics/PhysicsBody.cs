@@ -10,7 +10,7 @@ namespace Headlong.Engine.Physics;
 /// Made for every enabled <see cref="RigidBody"/>, and for every static collider that has no body above it.
 /// The engine body sits at the centre of mass; the node's origin is <see cref="CenterOfMass"/> behind it.
 /// </remarks>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     internal readonly List<Collider> Colliders = new(1);
     internal readonly Transform Node;
@@ -35,8 +35,29 @@ internal sealed class PhysicsBody
     internal int Id;
     internal int SyncedVersion;
     internal int Depth;
-    internal bool ShapesDirty = true;
     internal bool Listened;
+
+    /// <summary>Index in the world's depth-ordered list, −1 once out of it; the step's short lists are walked in this order.</summary>
+    internal int Order = -1;
+
+    /// <summary>On the world's list of bodies whose node changed since the last sync.</summary>
+    internal bool QueuedMoved;
+
+    /// <summary>On the world's list of bodies to look at before the next step (forces, moves, the stop after a move).</summary>
+    internal bool QueuedPrepare;
+    internal bool QueuedShapes;
+
+    /// <summary>The world's step count when this body was last written back, for the pass that settles the rest.</summary>
+    internal long WrittenStep = -1;
+
+    /// <summary>The world's step count when this body was last found awake for the write-back, which then writes it anyway.</summary>
+    internal long ListedToWrite = -1;
+
+    /// <summary>The world's step count when the velocities before the step were last taken from an awake body.</summary>
+    internal long PreVelocityStep = -1;
+
+    /// <summary>Number of ignored pairs this body is in, so the pair filter looks them up only when it can matter.</summary>
+    internal int IgnoreCount;
     internal BodyPose Previous;
     internal BodyPose Current;
 
@@ -72,9 +93,35 @@ internal sealed class PhysicsBody
         body.Tag = this;
         Depth = DepthOf(node);
         Handlers = new HandlerScan(node.SceneObject);
+        world.QueueShapes(this);
     }
 
+    /// <summary>The shapes must be rebuilt from the colliders before the next step or query.</summary>
+    internal bool ShapesDirty
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value)
+            {
+                World.QueueShapes(this);
+            }
+        }
+    } = true;
+
+    /// <summary>Set while the world writes this body's own pose onto its node, which needs no sync afterwards.</summary>
+    internal bool WritingNode;
+
     internal bool IsStatic => Kind == BodyType.Static;
+
+    void ITransformWatcher.TransformChanged()
+    {
+        if (!WritingNode)
+        {
+            World.NodeChanged(this);
+        }
+    }
 
     /// <summary>The node pose the engine body stands for now.</summary>
     internal BodyPose EnginePose
@@ -129,7 +176,9 @@ internal sealed class PhysicsBody
     internal void MoveNodeToEngine()
     {
         var pose = EnginePose;
+        WritingNode = true;
         Node.SetPositionAndRotation(pose.Position, pose.Rotation);
+        WritingNode = false;
         SyncedVersion = Node.Version;
         Previous = Current;
         Current = pose;

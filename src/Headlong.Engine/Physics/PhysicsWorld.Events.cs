@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Arbiter> arbiterScratch = [];
     private readonly List<PhysicsBody> listened = [];
+    private readonly List<ScannedContact> scanned = [];
+    private bool scanReady;
     private PairTable triggers = new();
     private PairTable triggersBefore = new();
     private PairTable contacts = new();
@@ -54,36 +56,64 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Adds up, after each substep, the impulses the solver gave the listened contacts.</summary>
+    /// <remarks>
+    /// Contacts are found once a step, before the substeps, so the list of contacts worth reading (owned by a listened
+    /// body, one side awake) is made at the first substep and read again at the others. Only the world's own step is
+    /// heard: a tool stepping the engine directly gets a bare step.
+    /// </remarks>
     private void OnPostSubStep(TimeStep step)
     {
         _ = step;
+        if (!stepping)
+        {
+            return;
+        }
+
+        if (!scanReady)
+        {
+            FindScannedContacts();
+        }
+
+        for (var i = 0; i < scanned.Count; i++)
+        {
+            var entry = scanned[i];
+            ref var data = ref entry.Arbiter.Handle.Data;
+
+            // Low bits: contacts valid now; high bits: contacts the solver used, which a new contact lacks in its first step.
+            var used = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
+            var impulse = Vector3.Zero;
+            for (var k = 0; k < 4; k++)
+            {
+                if ((used & (1u << k)) != 0)
+                {
+                    ref var contact = ref ContactAt(ref data, k);
+                    impulse += (Vector3)contact.Normal * contact.Impulse;
+                }
+            }
+
+            ref var record = ref contacts.GetOrAdd(new PairKey(entry.A.Id, entry.B.Id), entry.A, entry.B);
+            record.ImpulseOnB += entry.Flipped ? -impulse : impulse;
+        }
+    }
+
+    private void FindScannedContacts()
+    {
+        scanReady = true;
+        scanned.Clear();
         for (var i = 0; i < listened.Count; i++)
         {
             var host = listened[i];
+            if (host.Body.Contacts.Count == 0)
+            {
+                continue;
+            }
+
             foreach (var arbiter in ContactsInOrder(host))
             {
-                if (!Owns(host, arbiter) || !(arbiter.Body1.IsActive || arbiter.Body2.IsActive))
+                if (Owns(host, arbiter) && (arbiter.Body1.IsActive || arbiter.Body2.IsActive)
+                    && TryPair(arbiter, out var a, out var b, out var flipped))
                 {
-                    continue;
-                }
-
-                ref var data = ref arbiter.Handle.Data;
-                // Low bits: contacts valid now; high bits: contacts the solver used, which a new contact lacks in its first step.
-                var used = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
-                var impulse = Vector3.Zero;
-                for (var k = 0; k < 4; k++)
-                {
-                    if ((used & (1u << k)) != 0)
-                    {
-                        ref var contact = ref ContactAt(ref data, k);
-                        impulse += (Vector3)contact.Normal * contact.Impulse;
-                    }
-                }
-
-                if (TryPair(arbiter, out var a, out var b, out var flipped))
-                {
-                    ref var record = ref contacts.GetOrAdd(new PairKey(a.Id, b.Id), a, b);
-                    record.ImpulseOnB += flipped ? -impulse : impulse;
+                    scanned.Add(new ScannedContact(arbiter, a, b, flipped));
                 }
             }
         }
@@ -95,6 +125,11 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < listened.Count; i++)
         {
             var host = listened[i];
+            if (host.Body.Contacts.Count == 0)
+            {
+                continue;
+            }
+
             foreach (var arbiter in ContactsInOrder(host))
             {
                 if (!Owns(host, arbiter) || !TryPair(arbiter, out var a, out var b, out var flipped))

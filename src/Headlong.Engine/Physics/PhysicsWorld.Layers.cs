@@ -49,12 +49,18 @@ public sealed partial class PhysicsWorld
         var key = PairKey.Ordered(EnsureId(a), EnsureId(b));
         if (ignore)
         {
-            ignoredColliders.Add(key);
+            if (ignoredColliders.Add(key))
+            {
+                a.IgnoreCount++;
+                b.IgnoreCount++;
+            }
+
             DropIgnoredContacts();
         }
-        else
+        else if (ignoredColliders.Remove(key))
         {
-            ignoredColliders.Remove(key);
+            a.IgnoreCount--;
+            b.IgnoreCount--;
         }
     }
 
@@ -62,14 +68,15 @@ public sealed partial class PhysicsWorld
 
     internal bool IsIgnored(Collider a, Collider b, JBody bodyA, JBody bodyB)
     {
-        if (ignoredColliders.Count != 0 && ignoredColliders.Contains(PairKey.Ordered(a.Id, b.Id)))
+        // Only a pair whose both sides are in some ignored pair can be one.
+        if (a.IgnoreCount != 0 && b.IgnoreCount != 0 && ignoredColliders.Contains(PairKey.Ordered(a.Id, b.Id)))
         {
             return true;
         }
 
         return ignoredBodies.Count != 0
-            && bodyA.Tag is PhysicsBody hostA
-            && bodyB.Tag is PhysicsBody hostB
+            && bodyA.Tag is PhysicsBody { IgnoreCount: not 0 } hostA
+            && bodyB.Tag is PhysicsBody { IgnoreCount: not 0 } hostB
             && ignoredBodies.ContainsKey(PairKey.Ordered(hostA.Id, hostB.Id));
     }
 
@@ -77,7 +84,14 @@ public sealed partial class PhysicsWorld
     internal void IgnoreBodies(PhysicsBody a, PhysicsBody b)
     {
         var key = PairKey.Ordered(a.Id, b.Id);
-        ignoredBodies[key] = ignoredBodies.GetValueOrDefault(key) + 1;
+        var count = ignoredBodies.GetValueOrDefault(key);
+        if (count == 0)
+        {
+            a.IgnoreCount++;
+            b.IgnoreCount++;
+        }
+
+        ignoredBodies[key] = count + 1;
         DropContactsBetween(a.Body, b.Body);
     }
 
@@ -89,6 +103,8 @@ public sealed partial class PhysicsWorld
             if (count <= 1)
             {
                 ignoredBodies.Remove(key);
+                a.IgnoreCount--;
+                b.IgnoreCount--;
             }
             else
             {

@@ -5,6 +5,15 @@ namespace Headlong.Engine.Physics;
 /// <summary>One physics step: prepare, step the engine, write poses back, send events.</summary>
 public sealed partial class PhysicsWorld
 {
+    private readonly List<PhysicsBody> nextPrepare = [];
+    private readonly List<PhysicsBody> writeList = [];
+    private List<PhysicsBody> awakeBefore = [];
+    private List<PhysicsBody> awakeNow = [];
+    private List<PhysicsBody> written = [];
+    private List<PhysicsBody> writtenBefore = [];
+    private long stepCount;
+    private bool stepping;
+
     private void Step()
     {
         if (disposed)
@@ -22,9 +31,20 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        stepCount++;
         SyncAll(syncPoses: true, step: true);
         PrepareBodies(dt);
-        Engine.Step(dt, multiThread: false);
+        stepping = true;
+        scanReady = false;
+        try
+        {
+            Engine.Step(dt, multiThread: false);
+        }
+        finally
+        {
+            stepping = false;
+        }
+
         WriteBack();
         for (var i = 0; i < joints.Count; i++)
         {
@@ -36,58 +56,101 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Turns gathered forces and asked-for moves into velocities, caps spin, notes who listens for contacts.</summary>
-    /// <remarks>Runs over every body every step, so it reads the host's own mirrored fields and skips sleepers early.</remarks>
+    /// <remarks>
+    /// Only bodies given a force or a move, or stopping after one, and the bodies the engine has awake are looked at;
+    /// a sleeper keeps zero as its velocity before the step, set once as it falls asleep.
+    /// </remarks>
     private void PrepareBodies(float dt)
     {
-        listened.Clear();
-        for (var i = 0; i < bodies.Count; i++)
+        RefreshLists();
+        for (var i = 0; i < prepareQueue.Count; i++)
         {
-            var host = bodies[i];
-            host.Listened = ListensForCollisions(host);
-            if (host.Listened)
+            var host = prepareQueue[i];
+            host.QueuedPrepare = false;
+            if (host.Order >= 0)
             {
-                listened.Add(host);
+                PrepareQueued(host, dt);
             }
+        }
 
-            var kind = host.Kind;
-            if (kind == BodyType.Static)
+        prepareQueue.Clear();
+        for (var i = 0; i < nextPrepare.Count; i++)
+        {
+            QueuePrepare(nextPrepare[i]);
+        }
+
+        nextPrepare.Clear();
+        var active = Engine.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is not PhysicsBody { Order: >= 0 } host)
             {
                 continue;
             }
 
             var body = host.Body;
-            if (kind == BodyType.Dynamic && host.HasPendingForce)
-            {
-                ApplyPendingForces(host, host.Owner!, dt);
-            }
-
-            if (host.HasMove)
-            {
-                DriveToTarget(host, dt);
-            }
-            else if (host.MovedLastStep)
-            {
-                host.MovedLastStep = false;
-                if (kind == BodyType.Kinematic)
-                {
-                    body.Velocity = default;
-                    body.AngularVelocity = default;
-                }
-            }
-
-            if (!body.IsActive)
-            {
-                host.PreVelocity = host.PreAngularVelocity = Vector3.Zero;
-                continue;
-            }
-
-            if (kind == BodyType.Dynamic)
+            if (host.Kind == BodyType.Dynamic)
             {
                 CapSpin(host, host.MaxSpin);
             }
 
             host.PreVelocity = body.Velocity;
             host.PreAngularVelocity = body.AngularVelocity;
+            host.PreVelocityStep = stepCount;
+            awakeNow.Add(host);
+        }
+
+        for (var i = 0; i < awakeBefore.Count; i++)
+        {
+            var host = awakeBefore[i];
+            if (host.PreVelocityStep != stepCount)
+            {
+                host.PreVelocity = host.PreAngularVelocity = Vector3.Zero;
+            }
+        }
+
+        awakeBefore.Clear();
+        (awakeBefore, awakeNow) = (awakeNow, awakeBefore);
+    }
+
+    /// <summary>A listed body's forces and move, as the walk over every body did them.</summary>
+    private void PrepareQueued(PhysicsBody host, float dt)
+    {
+        var kind = host.Kind;
+        if (kind == BodyType.Static)
+        {
+            if (host.HasPendingForce || host.HasMove || host.MovedLastStep)
+            {
+                nextPrepare.Add(host);
+            }
+
+            return;
+        }
+
+        var body = host.Body;
+        if (kind == BodyType.Dynamic && host.HasPendingForce)
+        {
+            ApplyPendingForces(host, host.Owner!, dt);
+        }
+
+        if (host.HasMove)
+        {
+            DriveToTarget(host, dt);
+        }
+        else if (host.MovedLastStep)
+        {
+            host.MovedLastStep = false;
+            if (kind == BodyType.Kinematic)
+            {
+                body.Velocity = default;
+                body.AngularVelocity = default;
+            }
+        }
+
+        // A force on a kinematic body waits, as it always did, until the body is dynamic again; a move ends with a stop.
+        if (host.HasPendingForce || host.MovedLastStep)
+        {
+            nextPrepare.Add(host);
         }
     }
 
@@ -157,45 +220,112 @@ public sealed partial class PhysicsWorld
     /// <remarks>
     /// Writing a body's node carries its descendants along. A dynamic descendant then takes its own pose back
     /// (physics wins); a kinematic or static one stays where it was carried and its engine body follows at once.
+    /// Only the bodies the engine has awake, and those carried by a write, are written; the rest only settle their
+    /// drawn span once, at the first step they are left alone.
     /// </remarks>
     private void WriteBack()
     {
-        for (var i = 0; i < bodies.Count; i++)
+        var active = Engine.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
         {
-            var host = bodies[i];
-            if (host.Owner is null)
+            if (active[i].Tag is PhysicsBody { Order: >= 0, Owner: not null } host)
             {
-                continue;
+                host.ListedToWrite = stepCount;
+                writeList.Add(host);
+            }
+        }
+
+        SortByOrder(writeList);
+        writingBack = true;
+        var next = 0;
+        while (true)
+        {
+            var host = NextToWrite(ref next);
+            if (host is null)
+            {
+                break;
             }
 
-            var kind = host.Kind;
-            var carried = host.Node.Version != host.SyncedVersion;
-            if (kind != BodyType.Dynamic)
-            {
-                if (carried)
-                {
-                    host.FollowNode();
-                }
-                else if (kind == BodyType.Kinematic && host.Body.IsActive)
-                {
-                    WriteNode(host);
-                }
-                else
-                {
-                    host.Previous = host.Current;
-                }
+            host.WrittenStep = stepCount;
+            WriteBackOne(host);
+            written.Add(host);
+        }
 
-                continue;
-            }
+        writingBack = false;
+        writeList.Clear();
 
-            if (!carried && !host.Body.IsActive)
+        // Bodies written last step and left alone in this one: their drawn span ends where they stand.
+        for (var i = 0; i < writtenBefore.Count; i++)
+        {
+            var host = writtenBefore[i];
+            if (host.WrittenStep != stepCount)
             {
                 host.Previous = host.Current;
-                continue;
+            }
+        }
+
+        writtenBefore.Clear();
+        (writtenBefore, written) = (written, writtenBefore);
+    }
+
+    /// <summary>The next body to write: the awake one or the carried one that comes first in body order.</summary>
+    private PhysicsBody? NextToWrite(ref int next)
+    {
+        var pick = -1;
+        for (var k = 0; k < carried.Count; k++)
+        {
+            if (pick < 0 || carried[k].Order < carried[pick].Order)
+            {
+                pick = k;
+            }
+        }
+
+        while (next < writeList.Count && writeList[next].WrittenStep == stepCount)
+        {
+            next++;
+        }
+
+        if (pick >= 0 && (next >= writeList.Count || carried[pick].Order < writeList[next].Order))
+        {
+            var host = carried[pick];
+            carried.RemoveAt(pick);
+            host.QueuedMoved = false;
+            return host.Order >= 0 && host.Owner is not null && host.WrittenStep != stepCount ? host : NextToWrite(ref next);
+        }
+
+        return next < writeList.Count ? writeList[next++] : null;
+    }
+
+    /// <summary>One body's write-back, as the walk over every body did it.</summary>
+    private static void WriteBackOne(PhysicsBody host)
+    {
+        var kind = host.Kind;
+        var carried = host.Node.Version != host.SyncedVersion;
+        if (kind != BodyType.Dynamic)
+        {
+            if (carried)
+            {
+                host.FollowNode();
+            }
+            else if (kind == BodyType.Kinematic && host.Body.IsActive)
+            {
+                WriteNode(host);
+            }
+            else
+            {
+                host.Previous = host.Current;
             }
 
-            WriteNode(host);
+            return;
         }
+
+        if (!carried && !host.Body.IsActive)
+        {
+            host.Previous = host.Current;
+            return;
+        }
+
+        WriteNode(host);
     }
 
     private static void WriteNode(PhysicsBody host)

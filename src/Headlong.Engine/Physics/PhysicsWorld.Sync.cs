@@ -17,10 +17,7 @@ public sealed partial class PhysicsWorld
         ResolveColliders();
         if (syncPoses)
         {
-            for (var i = 0; i < bodies.Count; i++)
-            {
-                SyncPose(bodies[i], step);
-            }
+            SyncPoses(step);
 
             // Poses can re-home colliders that were moved under another body.
             ResolveColliders();
@@ -30,15 +27,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var host = bodies[i];
-            if (host.ShapesDirty)
-            {
-                ShapeBuilder.Rebuild(this, host);
-            }
-        }
-
+        RebuildShapes();
         if (syncPoses)
         {
             for (var i = 0; i < joints.Count; i++)
@@ -46,6 +35,81 @@ public sealed partial class PhysicsWorld
                 joints[i].Sync(this);
             }
         }
+    }
+
+    /// <summary>Syncs the bodies a walk over all of them would find anything to do for, in that walk's order.</summary>
+    /// <remarks>
+    /// Those are the bodies whose node changed, those moved by hand at the last step (their hold ends unless moved
+    /// again) and those with colliders on other nodes, whose frames are watched. Every other body would be passed over.
+    /// </remarks>
+    private void SyncPoses(bool step)
+    {
+        RefreshLists();
+        if (moved.Count == 0 && handMoved.Count == 0 && offsetHosts.Count == 0)
+        {
+            return;
+        }
+
+        visits.Clear();
+        AddVisits(moved);
+        moved.Clear();
+        AddVisits(handMoved);
+        AddVisits(offsetHosts);
+        SortByOrder(visits);
+        handMoved.Clear();
+        for (var i = 0; i < visits.Count; i++)
+        {
+            var host = visits[i];
+            host.QueuedMoved = false;
+            if (host.Order < 0)
+            {
+                continue;
+            }
+
+            SyncPose(host, step);
+            if (host.MovedByHand)
+            {
+                handMoved.Add(host);
+            }
+        }
+
+        visits.Clear();
+    }
+
+    private void AddVisits(List<PhysicsBody> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var host = list[i];
+
+            // The moved flag marks a body already taken, so one on two lists is synced once.
+            if (!host.QueuedMoved || ReferenceEquals(list, moved))
+            {
+                host.QueuedMoved = true;
+                visits.Add(host);
+            }
+        }
+    }
+
+    private void RebuildShapes()
+    {
+        if (shapeQueue.Count == 0)
+        {
+            return;
+        }
+
+        SortByOrder(shapeQueue);
+        for (var i = 0; i < shapeQueue.Count; i++)
+        {
+            var host = shapeQueue[i];
+            host.QueuedShapes = false;
+            if (host.Order >= 0 && host.ShapesDirty)
+            {
+                ShapeBuilder.Rebuild(this, host);
+            }
+        }
+
+        shapeQueue.Clear();
     }
 
     private void MarkDirty(Collider c)
@@ -125,6 +189,7 @@ public sealed partial class PhysicsWorld
         host.Colliders.Add(c);
         host.ShapesDirty = true;
         host.HasOffsetColliders |= !ReferenceEquals(c.Transform, host.Node);
+        host.World.BodiesChanged();
         c.Host = host;
         c.FrameVersion = -1;
     }
@@ -141,6 +206,7 @@ public sealed partial class PhysicsWorld
         host.Colliders.Remove(c);
         host.ShapesDirty = true;
         host.HasOffsetColliders = host.Colliders.Exists(other => !ReferenceEquals(other.Transform, host.Node));
+        BodiesChanged();
         c.Host = null;
         if (host.Owner is null && host.Colliders.Count == 0)
         {
@@ -232,21 +298,9 @@ public sealed partial class PhysicsWorld
 
     private void SortByDepth()
     {
-        // Insertion sort: stable, and the list is nearly sorted already.
-        for (var i = 1; i < bodies.Count; i++)
-        {
-            var item = bodies[i];
-            var j = i - 1;
-            while (j >= 0 && bodies[j].Depth > item.Depth)
-            {
-                bodies[j + 1] = bodies[j];
-                j--;
-            }
-
-            bodies[j + 1] = item;
-        }
-
+        InsertionSort(bodies, byDepth: true);
         orderDirty = false;
+        Renumber();
     }
 
     private static bool SamePose(in BodyPose pose, Vector3 position, Quaternion rotation) =>

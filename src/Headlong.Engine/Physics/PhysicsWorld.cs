@@ -169,6 +169,11 @@ public sealed partial class PhysicsWorld : IDisposable
         // The engine frees its memory on dispose: nothing may keep reaching into it.
         foreach (var host in bodies)
         {
+            if (ReferenceEquals(host.Node.Watcher, host))
+            {
+                host.Node.Watcher = null;
+            }
+
             host.Owner?.LoseHost();
             foreach (var c in host.Colliders)
             {
@@ -285,12 +290,21 @@ public sealed partial class PhysicsWorld : IDisposable
 
         var at = bodies.FindIndex(b => b.Depth > host.Depth);
         bodies.Insert(at < 0 ? bodies.Count : at, host);
+        Renumber();
+        node.Watcher = host;
         return host;
     }
 
     private void DestroyHost(PhysicsBody host)
     {
         bodies.Remove(host);
+        Renumber();
+        host.Order = -1;
+        if (ReferenceEquals(host.Node.Watcher, host))
+        {
+            host.Node.Watcher = null;
+        }
+
         if (host.Body.IsValid)
         {
             Engine.Remove(host.Body);

@@ -29,10 +29,12 @@ public sealed partial class RigidBody
             case ForceMode.Force:
                 host.PendingForce += force;
                 host.HasPendingForce = true;
+                host.World.QueuePrepare(host);
                 break;
             case ForceMode.Acceleration:
                 host.PendingAcceleration += force;
                 host.HasPendingForce = true;
+                host.World.QueuePrepare(host);
                 break;
             case ForceMode.Impulse:
                 host.Body.Velocity += force / Mass;
@@ -61,10 +63,12 @@ public sealed partial class RigidBody
             case ForceMode.Force:
                 host.PendingTorque += torque;
                 host.HasPendingForce = true;
+                host.World.QueuePrepare(host);
                 break;
             case ForceMode.Acceleration:
                 host.PendingAngularAcceleration += torque;
                 host.HasPendingForce = true;
+                host.World.QueuePrepare(host);
                 break;
             case ForceMode.Impulse:
                 host.Body.AngularVelocity += host.AngularVelocityChange(torque);
@@ -105,6 +109,7 @@ public sealed partial class RigidBody
         }
 
         Host.HasMove = true;
+        Host.World.QueuePrepare(Host);
         Host.MoveTarget = position;
         WakeForMove();
     }
@@ -121,6 +126,7 @@ public sealed partial class RigidBody
         if (!Host.HasMove)
         {
             Host.HasMove = true;
+            Host.World.QueuePrepare(Host);
             Host.MoveTarget = Host.EnginePose.Position;
         }
 
