@@ -17,15 +17,21 @@ namespace Headlong.Bench;
 /// game's writes into the engine before each step were recorded from a real race and are made again, with none of our
 /// code in the step. Its Ratio is the game's time over the bare time; the goal is at most 1.11 (the game at 0.9 of
 /// Jitter2's own speed or better).</para>
+/// <para>Every job warms each up for 15 races, whatever its own warm-up count (see <c>RaceWarmups</c>).</para>
 /// <para>The setup prints the race's length and checks that the replay does the race's work: its awake contact pairs
 /// and bodies per step, against the real race's, within <see cref="RaceWork.Tolerance"/>, else the run fails.</para>
 /// </remarks>
 [MemoryDiagnoser]
+[WarmupCount(RaceWarmups)]
 public class AutoplayBenchmarks
 {
     private const float Frame = 1f / 60f;
     private const int LevelCount = 2;
     private const int MaxFrames = 60 * 600;
+
+    // Measured: the game's race gets faster for about ten races while the runtime recompiles its hot code (the
+    // bare replay settles in two), so fewer warm-ups set a half-compiled game against a compiled Jitter2.
+    private const int RaceWarmups = 15;
 
     private RaceRecording? recording;
     private Runtime? prepared;
