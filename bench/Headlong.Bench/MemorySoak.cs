@@ -14,7 +14,7 @@ namespace Headlong.Bench;
 /// <para>Measured over 200 levels on the development machine: while new pieces, themes and pooled effects are met for
 /// the first time the managed heap climbs from 7.5 MB to about 12.5 MB (by level 20) and the working set from 72 MB to
 /// about 92 MB (by level 30). From level 30 on they swing between 10 and 15 MB and between 90 and 97 MB with what each
-/// level built, and their slopes are 3.3 KB a level (error 1.4) and 6.6 KB a level (error 2.3). The old verdict,
+/// level built, and their slopes are 3.3 KB a level (error 1.4) and, over two runs, 7 and 21 KB a level (error 2). The old verdict,
 /// levels 5 to 9 against the last five, fell inside the climb and called that run GREW. A leak of one level's objects
 /// adds megabytes a level.</para>
 /// </remarks>
