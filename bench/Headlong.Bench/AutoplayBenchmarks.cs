@@ -1,7 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using Headlong.Bench.Baseline;
 using Headlong.Engine;
-using Headlong.Engine.Physics;
 using Headlong.Game.Autoplay;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
@@ -9,87 +9,78 @@ using Headlong.Game.Tests.Fixtures;
 
 namespace Headlong.Bench;
 
-/// <summary>The game played headless by its autoplay: a race against bare Jitter2 stepping the same world, and K worlds side by side against one.</summary>
+/// <summary>The game's headless race against Jitter2 alone doing the same race's physics.</summary>
 /// <remarks>
-/// <para>Both race benchmarks start from the same point, the level (level count 2: three racers) built and the countdown
-/// over, and cover the same span, the race start to the player crossing the finish line. "RawJitterRace" steps that
-/// level's own Jitter2 world directly, single-threaded, with the world's own settings (substeps, solver iterations,
-/// deterministic solve, the game's pair filter), as many 0.02 s steps as the game took for the race: the limit, physics
-/// alone. "GameRace" lets the game run the same race. Its ratio against the raw one is the game's cost over physics.</para>
-/// <para>"JobsLevel" plays one whole level in each of K runtimes on K threads, from the start press to the claim; its
-/// mean at K over its mean at K = 1 is K over the throughput gain. Read that from the means, row against row: the Ratio
-/// column sets every benchmark against the raw race, which says nothing for this one. K is a parameter of the whole
-/// class, so the two race benchmarks also run once for each K, with the same result.</para>
+/// <para>Both start from the same point, the level (level count 2: three racers) built and the countdown over, and
+/// cover the same span, the race start to the player crossing the finish line. "GameRace" lets the game play it.
+/// "RawJitterRace" is that race replayed on the same level's world by Jitter2 alone (<see cref="BareRace"/>): the
+/// game's writes into the engine before each step were recorded from a real race and are made again, with none of our
+/// code in the step. Its Ratio is the game's time over the bare time; the goal is at most 1.11 (the game at 0.9 of
+/// Jitter2's own speed or better).</para>
+/// <para>Every job warms each up for 15 races, whatever its own warm-up count (see <c>RaceWarmups</c>).</para>
+/// <para>The setup prints the race's length and checks that the replay does the race's work: its awake contact pairs
+/// and bodies per step, against the real race's, within <see cref="RaceWork.Tolerance"/>, else the run fails.</para>
 /// </remarks>
 [MemoryDiagnoser]
+[WarmupCount(RaceWarmups)]
 public class AutoplayBenchmarks
 {
     private const float Frame = 1f / 60f;
     private const int LevelCount = 2;
     private const int MaxFrames = 60 * 600;
 
-    private Runtime? prepared;
-    private long raceSteps;
+    // Measured: the game's race gets faster for about ten races while the runtime recompiles its hot code (the
+    // bare replay settles in two), so fewer warm-ups set a half-compiled game against a compiled Jitter2.
+    private const int RaceWarmups = 15;
 
-    [Params(1, 2, 4, 8)]
-    public int Jobs { get; set; } = 1;
+    private RaceRecording? recording;
+    private Runtime? prepared;
+    private BareRace? bare;
 
     [GlobalSetup]
     public void Setup()
     {
-        using var runtime = BuildToRace(LevelCount);
-        var start = runtime.Clock.PhysicsStepCount;
-        var startTime = runtime.Clock.TimeAsDouble;
-        RunRace(runtime);
-        raceSteps = runtime.Clock.PhysicsStepCount - start;
-        var level = PlayLevel(LevelCount);
-        Console.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"// level count {LevelCount}: race {runtime.Clock.TimeAsDouble - startTime:0.0} s simulated in {raceSteps} physics steps; whole level {level:0.0} s"));
+        using (var runtime = BuildToRace(LevelCount))
+        {
+            var startTime = runtime.Clock.TimeAsDouble;
+            recording = RaceRecording.Record(runtime);
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"// level count {LevelCount}: race {runtime.Clock.TimeAsDouble - startTime:0.0} s simulated in {recording.StepCount} physics steps; {recording.Summary()}"));
+        }
+
+        Console.WriteLine(RaceWork.Check(LevelCount, recording));
     }
 
-    [IterationSetup(Targets = [nameof(RawJitterRace), nameof(GameRace)])]
+    [IterationSetup(Target = nameof(RawJitterRace))]
+    public void PrepareBare() => bare = BareRace.Prepare(LevelCount, recording!);
+
+    [IterationCleanup(Target = nameof(RawJitterRace))]
+    public void CleanBare()
+    {
+        bare?.Dispose();
+        bare = null;
+    }
+
+    [IterationSetup(Target = nameof(GameRace))]
     public void PrepareRace() => prepared = BuildToRace(LevelCount);
 
-    [IterationCleanup(Targets = [nameof(RawJitterRace), nameof(GameRace)])]
+    [IterationCleanup(Target = nameof(GameRace))]
     public void CleanRace()
     {
+        // Disposing releases assets through the current runtime, which the bare race's setup may have changed.
+        prepared?.MakeCurrent();
         prepared?.Dispose();
         prepared = null;
     }
 
-    /// <summary>The limit: the race's span of the level's own world, stepped by Jitter2 alone.</summary>
+    /// <summary>The limit: the recorded race's physics, stepped by Jitter2 alone on the level's world.</summary>
     [Benchmark(Baseline = true)]
-    public void RawJitterRace()
-    {
-        var world = PhysicsWorld.Of(prepared!).Engine;
-        var dt = prepared!.Clock.FixedDeltaTime;
-        for (var i = 0; i < raceSteps; i++)
-        {
-            world.Step(dt, multiThread: false);
-        }
-    }
+    public void RawJitterRace() => bare!.Run();
 
     /// <summary>The same span played by the game: from the race start to the player's finish.</summary>
     [Benchmark]
     public void GameRace() => RunRace(prepared!);
-
-    /// <summary>One level in each of <see cref="Jobs"/> worlds at once, one thread each, from the start press to the claim.</summary>
-    [Benchmark]
-    public void JobsLevel()
-    {
-        var threads = new Thread[Jobs];
-        for (var k = 0; k < Jobs; k++)
-        {
-            threads[k] = new Thread(() => PlayLevel(LevelCount));
-            threads[k].Start();
-        }
-
-        foreach (var t in threads)
-        {
-            t.Join();
-        }
-    }
 
     /// <summary>The game at <paramref name="levelCount"/> with its level built and the countdown over: the race about to start.</summary>
     internal static Runtime BuildToRace(int levelCount)
@@ -113,7 +104,8 @@ public class AutoplayBenchmarks
         }
     }
 
-    private static double PlayLevel(int levelCount)
+    /// <summary>Plays one whole level at <paramref name="levelCount"/>, from the start press to the claim; returns its simulated seconds.</summary>
+    internal static double PlayLevel(int levelCount)
     {
         using var runtime = AutoplayGame.Started(levelCount, new AutoplaySettings(), out var driver);
         var sim = double.NaN;

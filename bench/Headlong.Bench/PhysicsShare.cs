@@ -6,10 +6,10 @@ namespace Headlong.Bench;
 
 /// <summary>How much of a race's wall time is Jitter2's own stepping, measured inside the game's frames.</summary>
 /// <remarks>
-/// Run with <c>--physics-share [races]</c>. Stepping the prepared world with nothing driving it (the ratio benchmark's
-/// baseline) lets bodies settle and costs less than the same world in a real race, where racers run, bump and board;
-/// timing the physics from its own pre- and post-step events inside the real race compares like with like. The share is
-/// the game's speed as a fraction of what physics alone would allow.
+/// Run with <c>--physics-share [races]</c>: one race to warm the code up, then one line per race. The second view beside
+/// the race benchmark's ratio: that one sets the game's race against Jitter2 alone replaying it; this one times Jitter2's
+/// own step from its pre- and post-step events inside the real race, so the share is the game's speed as a fraction of
+/// what its physics alone would allow, with no replay between.
 /// </remarks>
 internal static class PhysicsShare
 {
