@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Routines;
@@ -30,6 +29,9 @@ public sealed partial class PathManager : Behaviour
     private const int NotALane = -1;
 
 
+    private static readonly Action<object?> SwapIn = static swap => ((PendingSwap)swap!).Run();
+
+    private readonly PendingSwap[] pendingSwaps = [new(), new(), new()];
     private Routine midSwap;
     private Routine rightSwap;
     private Routine leftSwap;
@@ -121,7 +123,10 @@ public sealed partial class PathManager : Behaviour
         var spare = Require(SpareOf(lane), lane, "spare");
         spare.SetPoints(points, LaneNormalsAngle);
         SetCurrent(lane, points);
-        swap = StartRoutine(SwapAfterFrames(path, spare));
+        var pending = pendingSwaps[lane];
+        pending.Live = path;
+        pending.Spare = spare;
+        swap = CallAtEndOfFrame(SwapWaitFrames, SwapIn, pending);
         return counter < segments.Count - 1;
     }
 
@@ -168,14 +173,13 @@ public sealed partial class PathManager : Behaviour
     private static PathHolder Require(PathHolder? holder, int lane, string which)
         => holder ?? throw new InvalidOperationException($"The race path has no {which} holder for lane {lane}.");
 
-    private static IEnumerator SwapAfterFrames(PathHolder live, PathHolder spare)
+    // A lane's segment waiting to be swapped in; one per lane, reused, since a lane never has two swaps pending.
+    private sealed class PendingSwap
     {
-        for (var i = 0; i < SwapWaitFrames; i++)
-        {
-            yield return Wait.EndOfFrame;
-        }
+        public PathHolder? Live;
+        public PathHolder? Spare;
 
-        live.CopyFrom(spare);
+        public void Run() => Live!.CopyFrom(Spare!);
     }
 
     private int LaneOf(PathHolder? path)
