@@ -11,8 +11,13 @@ public sealed partial class TimingBot
     private WaitSeconds? checkWait;
     private float checkWaitSeconds = float.NaN;
 
-    /// <summary>Makes the bot with its two start/stop checks, so a change of rhythm in the race allocates nothing.</summary>
-    public TimingBot() => checks = [new StartStopCheck(this), new StartStopCheck(this)];
+    /// <summary>Makes the bot with its two start/stop checks and its delayed calls, so a change of rhythm or a push in the race allocates nothing.</summary>
+    public TimingBot()
+    {
+        checks = [new StartStopCheck(this), new StartStopCheck(this)];
+        endPushBack = EndPushBack;
+        constrain = Constrain;
+    }
 
     /// <summary>The bot enters its running phase.</summary>
     public void BotStartPressing() => isBotPressing = true;

@@ -17,8 +17,12 @@ public sealed partial class TimingCharacterScript
 
     private readonly PushCooldown pushCooldown;
 
-    /// <summary>Makes the racer with its push cooldown, so a push in the race allocates nothing.</summary>
-    public TimingCharacterScript() => pushCooldown = new PushCooldown(this);
+    /// <summary>Makes the racer with its push cooldown and its finish's delayed call, so neither allocates in the race.</summary>
+    public TimingCharacterScript()
+    {
+        pushCooldown = new PushCooldown(this);
+        winUnlessBoarded = WinUnlessRideBoarded;
+    }
 
     /// <summary>A push back from a push zone; ignored during the cooldown or while a contraption holds the racer.</summary>
     /// <remarks>After a push the racer can be pushed again once the frame has ended, the tuning's cooldown + <see cref="PushRearmMargin"/> has passed and another frame has ended.</remarks>

@@ -21,7 +21,7 @@ public sealed partial class TimingCharacterScript
     /// <summary>Height above the racer's feet of the pop where it reappears, metres: about its middle.</summary>
     public const float PopHeight = 1f;
 
-    private readonly List<CameraChanger> rearmedZones = [];
+    private readonly List<CameraChanger> rearmedZones = new(8);
     private Routine respawnRoutine;
     private static readonly Action<object?> RespawnNow = static racer => ((TimingCharacterScript)racer!).RespawnAfterWait();
 
