@@ -24,7 +24,9 @@ public sealed partial class PhysicsWorld
 
         SyncAll(syncPoses: true, step: true);
         PrepareBodies(dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         Engine.Step(dt, multiThread: false);
+        ChargeLibrary(before);
         WriteBack();
         for (var i = 0; i < joints.Count; i++)
         {
@@ -34,6 +36,9 @@ public sealed partial class PhysicsWorld
         GatherContacts();
         SendEvents();
     }
+
+    /// <summary>Adds what this thread allocated since <paramref name="before"/> to <see cref="LibraryAllocatedBytes"/>; called right after a call into the library.</summary>
+    internal void ChargeLibrary(long before) => LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
     /// <summary>Turns gathered forces and asked-for moves into velocities, caps spin, notes who listens for contacts.</summary>
     /// <remarks>Runs over every body every step, so it reads the host's own mirrored fields and skips sleepers early.</remarks>
