@@ -92,6 +92,7 @@ public sealed partial class PathManager : Behaviour
         PathPointsMids = PathPointsMid[0];
         PathPointsRights = PathPointsRight[0];
         PathPointsLefts = PathPointsLeft[0];
+        MakeRoomForEverySegment();
         SetFirstPath(PathPointsMids, PathPointsRights, PathPointsLefts);
     }
 
@@ -168,6 +169,29 @@ public sealed partial class PathManager : Behaviour
         Require(_midPath, Mid, "live").SetPoints(poses, LaneNormalsAngle);
         Require(_rightPath, Right, "live").SetPoints(posesR, LaneNormalsAngle);
         Require(_leftPath, Left, "live").SetPoints(posesL, LaneNormalsAngle);
+    }
+
+    // Each swap builds the next segment into the spare and copies it into the live curve, and a longer segment than
+    // either has held would grow their arrays mid-race. So every segment is built once into the spare now, while the
+    // level is made, and copied into the live curve; the live curve is set to its first segment right after, and the
+    // spare is always rebuilt before it is read, so neither shows any trace of it.
+    private void MakeRoomForEverySegment()
+    {
+        for (var lane = Mid; lane <= Left; lane++)
+        {
+            var spare = SpareOf(lane);
+            var live = lane == Mid ? _midPath : lane == Right ? _rightPath : _leftPath;
+            if (spare is null || live is null)
+            {
+                continue;
+            }
+
+            foreach (var segment in SegmentsOf(lane))
+            {
+                spare.SetPoints(segment, LaneNormalsAngle);
+                live.CopyFrom(spare);
+            }
+        }
     }
 
     private static PathHolder Require(PathHolder? holder, int lane, string which)
