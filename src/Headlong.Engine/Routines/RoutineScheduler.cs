@@ -76,24 +76,42 @@ internal sealed partial class RoutineScheduler(Clock clock)
 
     private Routine Start(Behaviour owner, IEnumerator routine, int parent)
     {
-        if (owner.IsMarkedForDestroy || !owner.SceneObject.ActiveInHierarchy)
+        if (!CanStart(owner, "Routine"))
         {
-            Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or being destroyed.");
             return default;
         }
 
-        var s = Allocate();
+        var s = Open(owner, parent);
         ref var slot = ref slots[s];
         slot.Iterator = routine;
-        slot.Owner = owner;
-        slot.Parent = parent;
-        slot.Running = true;
         slot.Kind = WaitKind.None;
-        RunningCount++;
-        AppendOrder(s);
         var handle = new Routine(this, s, slot.Generation);
         Advance(s);
         return handle;
+    }
+
+    private static bool CanStart(Behaviour owner, string what)
+    {
+        if (owner.IsMarkedForDestroy || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"{what} not started: '{owner.SceneObject.Name}' is inactive or being destroyed.");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>A running slot for <paramref name="owner"/>, last in the walk order.</summary>
+    private int Open(Behaviour owner, int parent)
+    {
+        var s = Allocate();
+        ref var slot = ref slots[s];
+        slot.Owner = owner;
+        slot.Parent = parent;
+        slot.Running = true;
+        RunningCount++;
+        AppendOrder(s);
+        return s;
     }
 
     private bool IsFrameWaitOver(int s)
