@@ -26,7 +26,11 @@ public sealed class RandomSource
 
     /// <summary>Starts the sequence belonging to a 64-bit <paramref name="seed"/>, such as a stream seed from <see cref="SeedMix"/>; equal seeds give equal sequences.</summary>
     /// <remarks>An int seed and the same bits as an unsigned 64-bit seed start the same sequence.</remarks>
-    public RandomSource(ulong seed)
+    public RandomSource(ulong seed) => Restart(seed);
+
+    /// <summary>Starts over as a new source of <paramref name="seed"/> would: the same numbers from here on.</summary>
+    /// <remarks>For a keeper of spare sources, so that handing one out never allocates.</remarks>
+    public void Restart(ulong seed)
     {
         _state = 0;
         Step();

@@ -72,6 +72,29 @@ public abstract class Behaviour : Component
         return SceneObject.Runtime.Routines.Start(this, routine);
     }
 
+    /// <summary>Calls <paramref name="callback"/> with <paramref name="state"/> once, <paramref name="seconds"/> of scaled game time from now.</summary>
+    /// <remarks>
+    /// The same moment, and the same place among the routines, as a routine that yields <see cref="Wait.Seconds"/> and
+    /// then calls; but with no iterator and no wait object it allocates nothing when <paramref name="callback"/> is a
+    /// cached delegate (a static lambda taking its target from <paramref name="state"/>), so frames may use it. The
+    /// handle stops it as it stops a routine, and it ends with this behaviour's object as routines do.
+    /// </remarks>
+    public Routine CallLater(float seconds, Action<object?> callback, object? state = null)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return SceneObject.Runtime.Routines.StartCall(this, WaitKind.ScaledSeconds, seconds, 1, callback, state);
+    }
+
+    /// <summary>Calls <paramref name="callback"/> with <paramref name="state"/> once, at the end of the frame after <paramref name="passes"/> ends of frame have gone by (the first of them this frame's, unless issued at its end).</summary>
+    /// <remarks>A routine yielding <see cref="Wait.EndOfFrame"/> <paramref name="passes"/> times, then calling, without the allocation; see <see cref="CallLater"/>.</remarks>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="passes"/> is less than 1.</exception>
+    public Routine CallAtEndOfFrame(int passes, Action<object?> callback, object? state = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(passes, 1);
+        ArgumentNullException.ThrowIfNull(callback);
+        return SceneObject.Runtime.Routines.StartCall(this, WaitKind.EndOfFrame, 0f, passes, callback, state);
+    }
+
     /// <summary>Stops one routine of this behaviour. A stale or foreign handle is ignored.</summary>
     public void StopRoutine(Routine routine) => SceneObject.Runtime.Routines.Stop(this, routine);
 

@@ -8,6 +8,7 @@ internal sealed class Lifecycle(Runtime runtime)
 {
     private readonly List<Behaviour> startQueue = [];
     private readonly List<EngineObject> destroyQueue = [];
+    private readonly Stack<List<Behaviour>> doomedLists = new();
 
     internal BehaviourList PhysicsStepList { get; } = new(BehaviourHooks.PhysicsStep);
 
@@ -123,8 +124,10 @@ internal sealed class Lifecycle(Runtime runtime)
             return;
         }
 
-        // Disable first so every behaviour sees its disable step while the hierarchy is still whole.
-        var doomed = new List<Behaviour>();
+        // Disable first so every behaviour sees its disable step while the hierarchy is still whole. The list is a
+        // kept one (a disable step may destroy another object, so there is one per depth): a coin taken mid-race
+        // allocates nothing.
+        var doomed = doomedLists.Count > 0 ? doomedLists.Pop() : [];
         obj.CollectBehaviours(doomed);
         foreach (var b in doomed)
         {
@@ -141,6 +144,9 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             DestroyBehaviourNow(b);
         }
+
+        doomed.Clear();
+        doomedLists.Push(doomed);
 
         var transform = obj.Transform;
         if (transform.Parent is null)

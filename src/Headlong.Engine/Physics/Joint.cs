@@ -201,7 +201,9 @@ public abstract class Joint : Behaviour
     private protected T Add<T>(World engine)
         where T : Constraint, new()
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var constraint = engine.CreateConstraint<T>(Body1!, Body2!);
+        world?.ChargeLibrary(before);
         parts.Add(constraint);
         return constraint;
     }

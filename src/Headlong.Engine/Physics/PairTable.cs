@@ -1,13 +1,17 @@
 namespace Headlong.Engine.Physics;
 
 /// <summary>The pairs found in one step, in the order they were found or, once sorted, in the order of their keys, with lookup by key.</summary>
-/// <remarks>Reused every step: after warm-up, filling, sorting and clearing it allocates nothing.</remarks>
+/// <remarks>Reused every step: filling, sorting and clearing it allocates nothing until it holds more than <see cref="StartCapacity"/> pairs.</remarks>
 internal sealed class PairTable
 {
+    // Room for the pairs of a crowded race moment (three ragdolls among track pieces, contraptions and pick-ups), so
+    // the tables reach their size with the world instead of growing in a race.
+    private const int StartCapacity = 256;
+
     private static readonly Comparison<PairRecord> ByKey = CompareKeys;
 
-    private readonly Dictionary<PairKey, int> index = [];
-    private PairRecord[] items = new PairRecord[16];
+    private readonly Dictionary<PairKey, int> index = new(StartCapacity);
+    private PairRecord[] items = new PairRecord[StartCapacity];
 
     internal int Count { get; private set; }
 

@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     private static readonly Comparison<Arbiter> ByShapes = CompareShapes;
 
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
-    private readonly List<Arbiter> arbiterScratch = [];
+    private readonly List<Arbiter> arbiterScratch = new(64);
     private readonly List<PhysicsBody> listened = [];
     private readonly List<ScannedContact> scanned = [];
     private bool scanReady;

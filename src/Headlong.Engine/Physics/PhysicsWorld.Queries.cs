@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
     private RaycastHit[] hits = new RaycastHit[16];
     private Collider[] found = new Collider[16];
     private int queryMask;

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
         PrepareBodies(dt);
         stepping = true;
         scanReady = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             Engine.Step(dt, multiThread: false);
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld
             stepping = false;
         }
 
+        ChargeLibrary(before);
         WriteBack();
         for (var i = 0; i < joints.Count; i++)
         {
@@ -54,6 +56,9 @@ public sealed partial class PhysicsWorld
         GatherContacts();
         SendEvents();
     }
+
+    /// <summary>Adds what this thread allocated since <paramref name="before"/> to <see cref="LibraryAllocatedBytes"/>; called right after a call into the library.</summary>
+    internal void ChargeLibrary(long before) => LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
     /// <summary>Turns gathered forces and asked-for moves into velocities, caps spin, notes who listens for contacts.</summary>
     /// <remarks>

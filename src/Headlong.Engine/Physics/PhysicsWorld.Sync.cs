@@ -205,7 +205,13 @@ public sealed partial class PhysicsWorld
         ForgetShapes(c);
         host.Colliders.Remove(c);
         host.ShapesDirty = true;
-        host.HasOffsetColliders = host.Colliders.Exists(other => !ReferenceEquals(other.Transform, host.Node));
+        host.HasOffsetColliders = false;
+        foreach (var other in host.Colliders)
+        {
+            // A loop, not a predicate: a closure over the host would allocate each time a coin is taken.
+            host.HasOffsetColliders |= !ReferenceEquals(other.Transform, host.Node);
+        }
+
         BodiesChanged();
         c.Host = null;
         if (host.Owner is null && host.Colliders.Count == 0)

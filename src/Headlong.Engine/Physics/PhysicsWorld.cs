@@ -86,6 +86,14 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Bytes Jitter2 itself allocated on the loop's thread inside its step and its making of constraints, over the world's life.</summary>
+    /// <remarks>
+    /// The library's own bookkeeping: a body's first contact sets up its contact set, a new joint is a new constraint
+    /// object. Nothing the wrapper does can avoid it, so allocation tests subtract it to see what the game and the
+    /// engine allocate; everything else the world does on a steady step allocates nothing.
+    /// </remarks>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Substeps each physics step is cut into, 1 or more. Default 4.</summary>
     public int SubstepCount
     {

@@ -21,6 +21,7 @@ public sealed class CameraShake
     private readonly RandomSource random;
     private readonly ValueNoise noise;
     private readonly List<ShakeInstance> shakes = [];
+    private readonly Stack<ShakeInstance> spareUnheld = new();
 
     /// <summary>Creates an idle shake whose noise comes from <paramref name="seed"/>.</summary>
     public CameraShake(int seed)
@@ -63,6 +64,27 @@ public sealed class CameraShake
         return Add(new ShakeInstance(magnitude, roughness, fadeInTime, fadeOutTime, sustained: false, random));
     }
 
+    /// <summary>Starts a one-shot shake as <see cref="ShakeOnce"/> does, for a caller that keeps no hold on it.</summary>
+    /// <remarks>The shake goes back to a spare list when it ends and the next unheld one reuses it (its noise drawn afresh,
+    /// just as a new one's), so a jolt in a steady frame allocates nothing. Same arguments and the same draws as <see cref="ShakeOnce"/>.</remarks>
+    public void ShakeOnceUnheld(float magnitude, float roughness, float fadeInTime, float fadeOutTime)
+    {
+        ThrowIfBadTime(fadeInTime);
+        ThrowIfBadTime(fadeOutTime);
+        ArgumentOutOfRangeException.ThrowIfZero(fadeOutTime);
+        if (spareUnheld.TryPop(out var shake))
+        {
+            shake.Restart(magnitude, roughness, fadeInTime, fadeOutTime, random);
+        }
+        else
+        {
+            shake = new ShakeInstance(magnitude, roughness, fadeInTime, fadeOutTime, sustained: false, random);
+            shake.MarkUnheld();
+        }
+
+        shakes.Add(shake);
+    }
+
     /// <summary>Fades every running shake out over <paramref name="fadeOutTime"/> seconds; 0 ends them at the next update.</summary>
     public void StopAll(float fadeOutTime)
     {
@@ -81,9 +103,14 @@ public sealed class CameraShake
         var rotation = Vector3.Zero;
         for (var i = 0; i < shakes.Count; i++)
         {
-            if (!shakes[i].Advance(deltaTime, noise, ref position, ref rotation))
+            var shake = shakes[i];
+            if (!shake.Advance(deltaTime, noise, ref position, ref rotation))
             {
                 shakes.RemoveAt(i--);
+                if (shake.Unheld)
+                {
+                    spareUnheld.Push(shake);
+                }
             }
         }
 

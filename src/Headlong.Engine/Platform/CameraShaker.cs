@@ -61,6 +61,10 @@ public sealed class CameraShaker : Behaviour
     public ShakeInstance Shake(float magnitude, float roughness, float fadeInTime, float fadeOutTime) =>
         Shakes.Shake(magnitude, roughness, fadeInTime, fadeOutTime);
 
+    /// <summary>Starts a one-shot shake nobody holds on <see cref="Shakes"/>; see <see cref="CameraShake.ShakeOnceUnheld"/>.</summary>
+    public void ShakeOnceUnheld(float magnitude, float roughness, float fadeInTime, float fadeOutTime) =>
+        Shakes.ShakeOnceUnheld(magnitude, roughness, fadeInTime, fadeOutTime);
+
     /// <summary>Starts a one-shot shake on <see cref="Shakes"/>; see <see cref="CameraShake.ShakeOnce"/>.</summary>
     public ShakeInstance ShakeOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime) =>
         Shakes.ShakeOnce(magnitude, roughness, fadeInTime, fadeOutTime);

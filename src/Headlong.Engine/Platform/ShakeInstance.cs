@@ -20,33 +20,30 @@ public sealed class ShakeInstance
     private const float FadeTolerance = 1e-4f;
 
     private readonly float[] channelOffsets = new float[Channels];
-    private readonly bool sustained;
+    private bool sustained;
     private float fadeInRate;
     private float fadeOutRate;
     private float tick;
 
-    internal ShakeInstance(float magnitude, float roughness, float fadeInTime, float fadeOutTime, bool sustained, RandomSource random)
-    {
-        Magnitude = magnitude;
-        Roughness = roughness;
-        FadeOutTime = fadeOutTime;
-        this.sustained = sustained;
-        for (var i = 0; i < Channels; i++)
-        {
-            channelOffsets[i] = random.Range(0f, ValueNoise.Period);
-        }
+    internal ShakeInstance(float magnitude, float roughness, float fadeInTime, float fadeOutTime, bool sustained, RandomSource random) =>
+        Begin(magnitude, roughness, fadeInTime, fadeOutTime, sustained, random);
 
-        if (fadeInTime > 0f)
-        {
-            fadeInRate = 1f / fadeInTime;
-            State = ShakeState.FadingIn;
-        }
-        else
-        {
-            Fade = 1f;
-            EnterFullStrength();
-        }
+    /// <summary>True for a one-shot shake its owner keeps no hold on, which goes back to the owner's spares when it ends.</summary>
+    internal bool Unheld { get; private set; }
+
+    /// <summary>Makes a finished unheld shake new again, drawing its noise offsets as a new one would.</summary>
+    internal void Restart(float magnitude, float roughness, float fadeInTime, float fadeOutTime, RandomSource random)
+    {
+        PositionInfluence = new(CameraShake.DefaultPositionInfluence);
+        RotationInfluence = new(CameraShake.DefaultRotationInfluence);
+        Fade = 0f;
+        fadeInRate = 0f;
+        fadeOutRate = 0f;
+        tick = 0f;
+        Begin(magnitude, roughness, fadeInTime, fadeOutTime, sustained: false, random);
     }
+
+    internal void MarkUnheld() => Unheld = true;
 
     /// <summary>Strength at full fade: the largest offset, before influences (units for position, degrees for rotation).</summary>
     public float Magnitude
@@ -77,7 +74,7 @@ public sealed class ShakeInstance
     public Vector3 RotationInfluence { get; set; } = new(CameraShake.DefaultRotationInfluence);
 
     /// <summary>Fade-out time used by <see cref="StartFadeOut()"/>, in seconds.</summary>
-    public float FadeOutTime { get; }
+    public float FadeOutTime { get; private set; }
 
     /// <summary>Current strength, 0…1.</summary>
     public float Fade { get; private set; }
@@ -162,6 +159,29 @@ public sealed class ShakeInstance
         {
             fadeOutRate = 1f / FadeOutTime;
             State = ShakeState.FadingOut;
+        }
+    }
+
+    private void Begin(float magnitude, float roughness, float fadeInTime, float fadeOutTime, bool sustained, RandomSource random)
+    {
+        Magnitude = magnitude;
+        Roughness = roughness;
+        FadeOutTime = fadeOutTime;
+        this.sustained = sustained;
+        for (var i = 0; i < Channels; i++)
+        {
+            channelOffsets[i] = random.Range(0f, ValueNoise.Period);
+        }
+
+        if (fadeInTime > 0f)
+        {
+            fadeInRate = 1f / fadeInTime;
+            State = ShakeState.FadingIn;
+        }
+        else
+        {
+            Fade = 1f;
+            EnterFullStrength();
         }
     }
 }

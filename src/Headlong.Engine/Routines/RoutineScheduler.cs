@@ -10,8 +10,9 @@ namespace Headlong.Engine.Routines;
 /// Routines live in pooled slots; a handle names a slot and a generation. Each loop phase walks the
 /// running routines in the order they were started and resumes the ones whose wait is over. A wait
 /// issued during a frame never ends in that same frame (or, for physics waits, that same step).
+/// Delayed calls, routines with no iterator, are in <c>.Calls</c>.
 /// </remarks>
-internal sealed class RoutineScheduler(Clock clock)
+internal sealed partial class RoutineScheduler(Clock clock)
 {
     private const int NoSlot = -1;
 
@@ -75,24 +76,42 @@ internal sealed class RoutineScheduler(Clock clock)
 
     private Routine Start(Behaviour owner, IEnumerator routine, int parent)
     {
-        if (owner.IsMarkedForDestroy || !owner.SceneObject.ActiveInHierarchy)
+        if (!CanStart(owner, "Routine"))
         {
-            Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or being destroyed.");
             return default;
         }
 
-        var s = Allocate();
+        var s = Open(owner, parent);
         ref var slot = ref slots[s];
         slot.Iterator = routine;
-        slot.Owner = owner;
-        slot.Parent = parent;
-        slot.Running = true;
         slot.Kind = WaitKind.None;
-        RunningCount++;
-        AppendOrder(s);
         var handle = new Routine(this, s, slot.Generation);
         Advance(s);
         return handle;
+    }
+
+    private static bool CanStart(Behaviour owner, string what)
+    {
+        if (owner.IsMarkedForDestroy || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"{what} not started: '{owner.SceneObject.Name}' is inactive or being destroyed.");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>A running slot for <paramref name="owner"/>, last in the walk order.</summary>
+    private int Open(Behaviour owner, int parent)
+    {
+        var s = Allocate();
+        ref var slot = ref slots[s];
+        slot.Owner = owner;
+        slot.Parent = parent;
+        slot.Running = true;
+        RunningCount++;
+        AppendOrder(s);
+        return s;
     }
 
     private bool IsFrameWaitOver(int s)
@@ -183,6 +202,12 @@ internal sealed class RoutineScheduler(Clock clock)
                 return;
             }
 
+            if (slot.Callback is not null)
+            {
+                AdvanceCall(s);
+                return;
+            }
+
             object? current;
             try
             {
@@ -221,12 +246,7 @@ internal sealed class RoutineScheduler(Clock clock)
     /// <summary>Records what the routine waits for; false when there is nothing to wait for.</summary>
     private bool Suspend(int s, object? current)
     {
-        ref var slot = ref slots[s];
-        slot.IssuedFrame = clock.FrameCount;
-        slot.IssuedStep = clock.PhysicsStepCount;
-        slot.IssuedEndPass = endPass;
-        slot.Condition = null;
-        slot.Waitable = null;
+        ref var slot = ref Issue(s);
         switch (current)
         {
             case null:
@@ -291,6 +311,18 @@ internal sealed class RoutineScheduler(Clock clock)
         }
     }
 
+    /// <summary>Stamps a new wait of the routine with the moment it was issued and clears what the last one waited on.</summary>
+    private ref Slot Issue(int s)
+    {
+        ref var slot = ref slots[s];
+        slot.IssuedFrame = clock.FrameCount;
+        slot.IssuedStep = clock.PhysicsStepCount;
+        slot.IssuedEndPass = endPass;
+        slot.Condition = null;
+        slot.Waitable = null;
+        return ref slot;
+    }
+
     private void End(int s, bool resumeParent)
     {
         ref var slot = ref slots[s];
@@ -305,6 +337,8 @@ internal sealed class RoutineScheduler(Clock clock)
 
         slot.Running = false;
         slot.Iterator = null;
+        slot.Callback = null;
+        slot.CallState = null;
         slot.Owner = null;
         slot.Condition = null;
         slot.Waitable = null;
@@ -409,6 +443,11 @@ internal sealed class RoutineScheduler(Clock clock)
     private struct Slot
     {
         public IEnumerator? Iterator;
+        public Action<object?>? Callback;
+        public object? CallState;
+        public WaitKind CallWait;
+        public float CallSeconds;
+        public int CallWaitsLeft;
         public Behaviour? Owner;
         public int Generation;
         public bool Running;

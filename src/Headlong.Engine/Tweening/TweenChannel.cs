@@ -9,6 +9,9 @@ internal enum TweenChannel
     /// <summary>The caller's getter and setter delegates.</summary>
     Delegates,
 
+    /// <summary>Static getter and setter delegates handed the tween's subject: no closure to allocate.</summary>
+    SubjectDelegates,
+
     /// <summary>A transform's world position (or one axis of it).</summary>
     Position,
 

@@ -75,6 +75,19 @@ public sealed partial class TweenManager
         return Handle(s);
     }
 
+    /// <summary>A float or Vector3 tween read and written by static delegates handed <paramref name="subject"/>, which is also its target.</summary>
+    /// <remarks>The UI's pops and fades go through here so that showing a feedback mid-race allocates nothing.</remarks>
+    internal Tween OnSubject(object subject, Delegate getter, Delegate setter, TweenValueKind kind, Vector4 end, float duration)
+    {
+        var s = Create(UpdateKind.Frame, TweenChannel.SubjectDelegates, kind, duration, sequence: false);
+        s.Getter = getter;
+        s.Setter = setter;
+        s.Subject = subject;
+        s.Target = subject;
+        s.End = end;
+        return Handle(s);
+    }
+
     private TweenState Create(UpdateKind update, TweenChannel channel, TweenValueKind kind, float duration, bool sequence)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(duration);

@@ -64,6 +64,7 @@ internal sealed class TweenState(int slot, bool isSequence)
     public int Axis = -1;
     public Delegate? Getter;
     public Delegate? Setter;
+    public object? Subject;
 
     // Values, packed: floats in X…, vectors in XYZ(W), rotations as XYZW.
     public Vector4 Start;
@@ -156,6 +157,7 @@ internal sealed class TweenState(int slot, bool isSequence)
         Id = null;
         Getter = null;
         Setter = null;
+        Subject = null;
         Curve = null;
         Callback = null;
         OnStart = null;

@@ -253,6 +253,9 @@ internal static class TweenValues
             TweenValueKind.Vector3 => new Vector4(((Func<Vector3>)s.Getter!)(), 0f),
             _ => ((Func<Vector4>)s.Getter!)(),
         },
+        TweenChannel.SubjectDelegates => s.Kind == TweenValueKind.Float
+            ? new Vector4(((Func<object, float>)s.Getter!)(s.Subject!), 0f, 0f, 0f)
+            : new Vector4(((Func<object, Vector3>)s.Getter!)(s.Subject!), 0f),
         TweenChannel.Position => PickAxis(s.Transform!.Position, s.Axis),
         TweenChannel.LocalPosition => PickAxis(s.Transform!.LocalPosition, s.Axis),
         TweenChannel.LocalScale => new Vector4(s.Transform!.LocalScale, 0f),
@@ -290,6 +293,17 @@ internal static class TweenValues
                     default:
                         ((Action<Vector4>)s.Setter!)(v);
                         break;
+                }
+
+                break;
+            case TweenChannel.SubjectDelegates:
+                if (s.Kind == TweenValueKind.Float)
+                {
+                    ((Action<object, float>)s.Setter!)(s.Subject!, v.X);
+                }
+                else
+                {
+                    ((Action<object, Vector3>)s.Setter!)(s.Subject!, AsVector3(v));
                 }
 
                 break;

@@ -11,6 +11,14 @@ namespace Headlong.Engine.UI;
 /// </remarks>
 public static class UiTweens
 {
+    // The accessors of the closure-free tweens: the pops and fades a HUD shows mid-race allocate nothing.
+    private static readonly Func<object, Vector3> RectScale = static r => ((RectTransform)r).LocalScale;
+    private static readonly Action<object, Vector3> SetRectScale = static (r, v) => ((RectTransform)r).LocalScale = v;
+    private static readonly Func<object, float> GraphicAlpha = static g => ((Graphic)g).Color.A;
+    private static readonly Action<object, float> SetGraphicAlpha = static (g, a) => ((Graphic)g).Color = ((Graphic)g).Color.WithAlpha(a);
+    private static readonly Func<object, float> GroupAlpha = static g => ((CanvasGroup)g).Alpha;
+    private static readonly Action<object, float> SetGroupAlpha = static (g, a) => ((CanvasGroup)g).Alpha = a;
+
     /// <summary>Moves the anchored position to <paramref name="end"/> (canvas units).</summary>
     public static Tween AnchorMoveTo(this RectTransform rect, Vector2 end, float duration)
     {
@@ -22,7 +30,7 @@ public static class UiTweens
     public static Tween ScaleTo(this RectTransform rect, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        return Tweens.To(() => rect.LocalScale, v => rect.LocalScale = v, end, duration).SetTarget(rect);
+        return Tweens.Current.OnSubject(rect, RectScale, SetRectScale, TweenValueKind.Vector3, new Vector4(end, 0f), duration);
     }
 
     /// <summary>Scales the rect uniformly to <paramref name="end"/>.</summary>
@@ -39,14 +47,14 @@ public static class UiTweens
     public static Tween FadeTo(this Graphic graphic, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        return Tweens.To(() => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), end, duration).SetTarget(graphic);
+        return Tweens.Current.OnSubject(graphic, GraphicAlpha, SetGraphicAlpha, TweenValueKind.Float, new Vector4(end, 0f, 0f, 0f), duration);
     }
 
     /// <summary>Fades the group's alpha to <paramref name="end"/> (0…1).</summary>
     public static Tween FadeTo(this CanvasGroup group, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);
-        return Tweens.To(() => group.Alpha, a => group.Alpha = a, end, duration).SetTarget(group);
+        return Tweens.Current.OnSubject(group, GroupAlpha, SetGroupAlpha, TweenValueKind.Float, new Vector4(end, 0f, 0f, 0f), duration);
     }
 
     /// <summary>Runs the image's fill amount to <paramref name="end"/> (0…1).</summary>

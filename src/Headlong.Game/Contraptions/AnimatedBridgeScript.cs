@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
-using Headlong.Engine.Routines;
 using Headlong.Game.Core;
 
 namespace Headlong.Game.Contraptions;
@@ -21,6 +19,9 @@ public sealed class AnimatedBridgeScript : Behaviour, ITriggerEnterHandler, ITri
     /// <summary>Seconds between a body leaving the trigger and its being dropped.</summary>
     public const float RemoveDelay = 1.5f;
 
+    // Room for every body of three racers, so the lists never grow while they cross.
+    private const int TrackedBodies = 48;
+
     /// <summary>The trigger resized at start to cover the bridge; the one on the same object when not set.</summary>
     public BoxCollider? playerTrigger;
 
@@ -31,7 +32,7 @@ public sealed class AnimatedBridgeScript : Behaviour, ITriggerEnterHandler, ITri
     public Transform? startTransform;
 
     /// <summary>Tracked bodies, in the order they came.</summary>
-    public List<Transform> targetTransforms = [];
+    public List<Transform> targetTransforms = new(TrackedBodies);
 
     /// <summary>Per-frame blend factor of each tracked distance toward its body.</summary>
     public float distanceUpdateSmoothness = 0.125f;
@@ -40,7 +41,7 @@ public sealed class AnimatedBridgeScript : Behaviour, ITriggerEnterHandler, ITri
     public float distanceUpdateOffset = 3f;
 
     /// <summary>Smoothed axis distance of each tracked body, in the order of <see cref="targetTransforms"/>.</summary>
-    public List<float> targetDistances = [];
+    public List<float> targetDistances = new(TrackedBodies);
 
     /// <summary>Unit axis of the bridge, taken from <see cref="startTransform"/> at start.</summary>
     public Vector3 bridgeAxis;
@@ -78,7 +79,11 @@ public sealed class AnimatedBridgeScript : Behaviour, ITriggerEnterHandler, ITri
     /// <summary>Bodies whose removal has been scheduled; made at start and never emptied.</summary>
     public List<Transform>? MakeExit;
 
+    private readonly Action<object?> drop;
     private Vector3 startPosition;
+
+    /// <summary>Makes the bridge with its delayed drop, kept for its life so a body leaving allocates nothing.</summary>
+    public AnimatedBridgeScript() => drop = Drop;
 
     /// <summary>Tracks <paramref name="node"/> from its current axis distance (no lead yet), unless it is tracked already.</summary>
     public void AddTarget(Transform node)
@@ -105,7 +110,7 @@ public sealed class AnimatedBridgeScript : Behaviour, ITriggerEnterHandler, ITri
         }
 
         MakeExit.Add(node);
-        StartRoutine(DropLater(node));
+        CallLater(RemoveDelay, drop, node);
     }
 
     /// <inheritdoc/>
@@ -128,7 +133,7 @@ public sealed class AnimatedBridgeScript : Behaviour, ITriggerEnterHandler, ITri
 
     protected override void OnStart()
     {
-        MakeExit = [];
+        MakeExit = new(TrackedBodies);
         playerTrigger ??= GetComponent<BoxCollider>();
         var start = startTransform ?? Transform;
         startPosition = start.Position;
@@ -244,9 +249,9 @@ public sealed class AnimatedBridgeScript : Behaviour, ITriggerEnterHandler, ITri
         }
     }
 
-    private IEnumerator DropLater(Transform node)
+    private void Drop(object? state)
     {
-        yield return Wait.Seconds(RemoveDelay);
+        var node = (Transform)state!;
         var index = targetTransforms.IndexOf(node);
         if (index >= 0)
         {

@@ -92,6 +92,9 @@ public class RotatingObject : StaticObject
     private const float Radians = MathF.PI / 180f;
 
     private Action? tourEnded;
+
+    /// <summary>Makes the object with the call that chains its tours.</summary>
+    public RotatingObject() => tourEnded = TourEnded;
     private Curve? easedCurve;
     private Func<float, float>? curveEase;
 

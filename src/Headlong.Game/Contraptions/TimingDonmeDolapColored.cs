@@ -38,6 +38,9 @@ public sealed class TimingDonmeDolapColored : TimingWheel
     private readonly List<Material> restOfPool = [];
     private CustomDelegate? wrongRelease;
 
+    /// <summary>Makes the colour wheel with its wrong-snap release call, so a wrong plug in the race allocates nothing.</summary>
+    public TimingDonmeDolapColored() => wrongRelease = WrongRelease;
+
     /// <summary>The level is ready: colours the attach points and the gate, hides the carried effect, starts the idle turning.</summary>
     public override void CustomStart()
     {

@@ -116,6 +116,14 @@ public sealed partial class TimingSwing : TimingVehicle
     private Curve? curveEaseOf;
     private CustomDelegate? release;
 
+    /// <summary>Makes the swing with the calls its tours and its release use, so a ride in the race allocates none.</summary>
+    public TimingSwing()
+    {
+        swingStepped = SwingStepped;
+        swingDone = SwingDone;
+        release = Release;
+    }
+
     private RandomSource? random;
 
     /// <summary>The source of the random first delay: a stream of the swing's own from the level attempt, taken at first use, unless a test pinned one.</summary>

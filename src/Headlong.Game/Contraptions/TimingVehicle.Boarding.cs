@@ -56,7 +56,7 @@ public partial class TimingVehicle
 
         if (!tempCharScript.isBot)
         {
-            PlugShake();
+            PlugJolt();
             UIManager.Instance?.ActivatePlugInFeedback();
             GameHaptics.Play(HapticPulse.MediumImpact);
             SoundManager.I?.Play(PlugInSound);
@@ -90,11 +90,23 @@ public partial class TimingVehicle
     private protected static ShakeInstance? PlugShake()
     {
         var tuning = TimingGameControl.I;
-        var shaker = Camera.Main?.SceneObject.GetComponent<CameraShaker>() ?? SceneObject.FindFirst<CameraShaker>();
-        return shaker?.ShakeOnce(
+        return PlugShaker()?.ShakeOnce(
             tuning?.plugShakeMagnitude ?? 5f,
             tuning?.plugRoughness ?? 10f,
             tuning?.plugFadeInTime ?? 0.1f,
             tuning?.plugFadeOutTime ?? 0.8f);
     }
+
+    /// <summary>The same shake as <see cref="PlugShake"/> for a caller that keeps no hold on it: the shaker reuses it, so a plug mid-race allocates nothing.</summary>
+    private protected static void PlugJolt()
+    {
+        var tuning = TimingGameControl.I;
+        PlugShaker()?.ShakeOnceUnheld(
+            tuning?.plugShakeMagnitude ?? 5f,
+            tuning?.plugRoughness ?? 10f,
+            tuning?.plugFadeInTime ?? 0.1f,
+            tuning?.plugFadeOutTime ?? 0.8f);
+    }
+
+    private static CameraShaker? PlugShaker() => Camera.Main?.SceneObject.GetComponent<CameraShaker>() ?? SceneObject.FindFirst<CameraShaker>();
 }

@@ -102,6 +102,15 @@ public abstract class TimingWheel : TimingVehicle
     private Vector3 carriedTarget;
     private CustomDelegate? release;
 
+    /// <summary>Makes the wheel with the calls its tweens and its release use, so a ride in the race allocates none.</summary>
+    protected TimingWheel()
+    {
+        carriedStepped = CarriedStepped;
+        carriedStepDone = NextCarriedStep;
+        release = Release;
+        idleTourDone = IdleTourDone;
+    }
+
     private RandomSource? random;
 
     /// <summary>The source of the random first delay (and of a colour wheel's colours): a stream of the wheel's own from the level attempt, taken at first use, unless a test pinned one.</summary>

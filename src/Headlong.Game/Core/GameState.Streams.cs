@@ -13,9 +13,14 @@ namespace Headlong.Game.Core;
 /// </remarks>
 public sealed partial class GameState
 {
-    private readonly Dictionary<RandomPurpose, RandomSource> sharedStreams = [];
-    private readonly Dictionary<RandomPurpose, int> streamsHandedOut = [];
+    private readonly Dictionary<RandomPurpose, RandomSource> sharedStreams = new(32);
+    private readonly Dictionary<RandomPurpose, int> streamsHandedOut = new(32);
     private readonly Dictionary<int, int> buildsByLevelCount = [];
+
+    // Sources made while a level is built and handed out, seeded, when racers, zones and services first draw in the
+    // race; none is ever handed out twice. More than a level asks for, so a first draw mid-race allocates nothing.
+    private readonly Stack<RandomSource> spareSources = new();
+    private const int SpareSources = 48;
 
     /// <summary>The level count of the level attempt under way; −1 before the first level is built.</summary>
     public int AttemptLevelCount { get; private set; } = -1;
@@ -32,6 +37,10 @@ public sealed partial class GameState
         buildsByLevelCount[levelCount] = Attempt;
         sharedStreams.Clear();
         streamsHandedOut.Clear();
+        while (spareSources.Count < SpareSources)
+        {
+            spareSources.Push(new RandomSource(0));
+        }
     }
 
     /// <summary>The attempt's one source for <paramref name="purpose"/>, shared by whoever draws for it until the next attempt begins.</summary>
@@ -65,6 +74,15 @@ public sealed partial class GameState
         return NewSource(purpose, index);
     }
 
-    private RandomSource NewSource(RandomPurpose purpose, int index) =>
-        new(SeedMix.Stream(unchecked((ulong)(uint)Seed), (int)purpose, AttemptLevelCount, Attempt, index));
+    private RandomSource NewSource(RandomPurpose purpose, int index)
+    {
+        var seed = SeedMix.Stream(unchecked((ulong)(uint)Seed), (int)purpose, AttemptLevelCount, Attempt, index);
+        if (!spareSources.TryPop(out var source))
+        {
+            return new RandomSource(seed);
+        }
+
+        source.Restart(seed);
+        return source;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Headlong.Engine;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Routines;
@@ -13,12 +12,18 @@ namespace Headlong.Game.Core;
 public sealed class UtilityRoutines : Behaviour
 {
     private static readonly Action<CustomDelegate> RaiseOne = static handler => handler();
+    private static readonly Action<object?> RaiseDelayed = static handler => ((CustomDelegate?)handler)?.Invoke();
 
     /// <summary>The registered service, or null when none was created (or it has been destroyed).</summary>
     public static UtilityRoutines? I => GameState.CurrentOrNull?.DelayedCalls is { } registered && IsAlive(registered) ? registered : null;
 
     /// <summary>Calls <paramref name="customDelegate"/> once, <paramref name="delay"/> seconds of scaled game time from now; an empty delegate runs nothing.</summary>
-    public Routine DelayedCall(float delay, CustomDelegate? customDelegate) => StartRoutine(Delayed(delay, customDelegate));
+    /// <remarks>Allocates nothing when the delegate is one the caller keeps, so racers and contraptions use it mid-race.</remarks>
+    public Routine DelayedCall(float delay, CustomDelegate? customDelegate) => CallLater(delay, RaiseDelayed, customDelegate);
+
+    /// <summary>Calls <paramref name="call"/> with <paramref name="state"/> once, <paramref name="delay"/> seconds of scaled game time from now.</summary>
+    /// <remarks>For a call about one of several things (which racer to forget): a delegate kept once and the thing as the state, so nothing is allocated per call.</remarks>
+    public Routine DelayedCall(float delay, Action<object?> call, object? state) => CallLater(delay, call, state);
 
     /// <summary>Raised by <see cref="StopAll"/> after it has cancelled the pending calls.</summary>
     /// <remarks>
@@ -43,11 +48,5 @@ public sealed class UtilityRoutines : Behaviour
         {
             state.DelayedCalls = null;
         }
-    }
-
-    private static IEnumerator Delayed(float delay, CustomDelegate? customDelegate)
-    {
-        yield return Wait.Seconds(delay);
-        customDelegate?.Invoke();
     }
 }

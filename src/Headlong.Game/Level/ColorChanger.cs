@@ -28,7 +28,7 @@ public sealed class ColorChanger : Behaviour, ITriggerEnterHandler
     public Material? currentMat;
 
     /// <summary>Racers already tinted by this gate.</summary>
-    public List<TimingCharacterScript> activatedChars = [];
+    public List<TimingCharacterScript> activatedChars = new(4);
 
     /// <summary>Shows <paramref name="m"/> on the gate; racers that pass from now on take its colour.</summary>
     public void SetMaterial(Material? m)

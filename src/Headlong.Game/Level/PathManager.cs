@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Routines;
@@ -30,6 +29,9 @@ public sealed partial class PathManager : Behaviour
     private const int NotALane = -1;
 
 
+    private static readonly Action<object?> SwapIn = static swap => ((PendingSwap)swap!).Run();
+
+    private readonly PendingSwap[] pendingSwaps = [new(), new(), new()];
     private Routine midSwap;
     private Routine rightSwap;
     private Routine leftSwap;
@@ -90,6 +92,7 @@ public sealed partial class PathManager : Behaviour
         PathPointsMids = PathPointsMid[0];
         PathPointsRights = PathPointsRight[0];
         PathPointsLefts = PathPointsLeft[0];
+        MakeRoomForEverySegment();
         SetFirstPath(PathPointsMids, PathPointsRights, PathPointsLefts);
     }
 
@@ -121,7 +124,10 @@ public sealed partial class PathManager : Behaviour
         var spare = Require(SpareOf(lane), lane, "spare");
         spare.SetPoints(points, LaneNormalsAngle);
         SetCurrent(lane, points);
-        swap = StartRoutine(SwapAfterFrames(path, spare));
+        var pending = pendingSwaps[lane];
+        pending.Live = path;
+        pending.Spare = spare;
+        swap = CallAtEndOfFrame(SwapWaitFrames, SwapIn, pending);
         return counter < segments.Count - 1;
     }
 
@@ -165,17 +171,39 @@ public sealed partial class PathManager : Behaviour
         Require(_leftPath, Left, "live").SetPoints(posesL, LaneNormalsAngle);
     }
 
+    // Each swap builds the next segment into the spare and copies it into the live curve, and a longer segment than
+    // either has held would grow their arrays mid-race. So every segment is built once into the spare now, while the
+    // level is made, and copied into the live curve; the live curve is set to its first segment right after, and the
+    // spare is always rebuilt before it is read, so neither shows any trace of it.
+    private void MakeRoomForEverySegment()
+    {
+        for (var lane = Mid; lane <= Left; lane++)
+        {
+            var spare = SpareOf(lane);
+            var live = lane == Mid ? _midPath : lane == Right ? _rightPath : _leftPath;
+            if (spare is null || live is null)
+            {
+                continue;
+            }
+
+            foreach (var segment in SegmentsOf(lane))
+            {
+                spare.SetPoints(segment, LaneNormalsAngle);
+                live.CopyFrom(spare);
+            }
+        }
+    }
+
     private static PathHolder Require(PathHolder? holder, int lane, string which)
         => holder ?? throw new InvalidOperationException($"The race path has no {which} holder for lane {lane}.");
 
-    private static IEnumerator SwapAfterFrames(PathHolder live, PathHolder spare)
+    // A lane's segment waiting to be swapped in; one per lane, reused, since a lane never has two swaps pending.
+    private sealed class PendingSwap
     {
-        for (var i = 0; i < SwapWaitFrames; i++)
-        {
-            yield return Wait.EndOfFrame;
-        }
+        public PathHolder? Live;
+        public PathHolder? Spare;
 
-        live.CopyFrom(spare);
+        public void Run() => Live!.CopyFrom(Spare!);
     }
 
     private int LaneOf(PathHolder? path)

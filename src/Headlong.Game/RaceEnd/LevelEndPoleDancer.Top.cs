@@ -18,7 +18,7 @@ public sealed partial class LevelEndPoleDancer
         var pays = racer is { isBot: false, HasEndedRace: false };
         if (pays)
         {
-            PlugShake();
+            PlugJolt();
             PlayerThirdPerson.I?.IncreaseCoin(TimingGameControl.I?.bumpCupCoinGainCount ?? 0);
         }
 

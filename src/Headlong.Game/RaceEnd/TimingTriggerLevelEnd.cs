@@ -34,7 +34,7 @@ public sealed class TimingTriggerLevelEnd : Behaviour, ITriggerEnterHandler
     public float secondCamTransSpeed;
 
     /// <summary>Racers already handled, in order of arrival; never cleared during the level.</summary>
-    public List<TimingCharacterScript> activatedChars = [];
+    public List<TimingCharacterScript> activatedChars = new(4);
 
     /// <summary>The running level, taken when created.</summary>
     public LevelScript? currentLevel;

@@ -36,7 +36,7 @@ public sealed class TriggerBonusEndOrLose : Behaviour, ITriggerEnterHandler
     public bool isActivated;
 
     /// <summary>Racers already handled.</summary>
-    public List<TimingCharacterScript> charScripts = [];
+    public List<TimingCharacterScript> charScripts = new(4);
 
     /// <summary>A body part crossing: the player wins or fails, a bot stops (and leaves the race on a losing line).</summary>
     public void OnTriggerEnter(Collider other)

@@ -19,7 +19,7 @@ public sealed class AIControllerDuoWaiter : Behaviour, ITriggerEnterHandler
     public int interactingLayers = GameLayers.MaskOf(GameLayers.Ragdoll);
 
     /// <summary>The bots held now.</summary>
-    public List<TimingBot> timingBotsInField = [];
+    public List<TimingBot> timingBotsInField = new(4);
 
     /// <summary>Set once the zone has let its bots go.</summary>
     public bool activated;

@@ -78,6 +78,7 @@ public sealed class CameraManager : Singleton<CameraManager>
     private const float TimeSlack = 1e-5f;
 
     private readonly SpeedChange speedChange;
+    private readonly List<HeightFollower> followers = [];
     private SteppedPoseSource? drawnRig;
 
     /// <summary>A rig with no targets, resting where it stands.</summary>
@@ -102,7 +103,8 @@ public sealed class CameraManager : Singleton<CameraManager>
         SetTargets(newLerpTarget, newLookTarget, offset, isFixed: false);
         if (tr1 != null && tr2 != null)
         {
-            StartRoutine(FollowY(tr1, tr2, multi));
+            var follower = FreeFollower();
+            follower.Routine = StartRoutine(follower.Begin(tr1, tr2, multi));
         }
 
         ChangeSpeedUnlessNegative(newSpeedMultiplier);
@@ -261,26 +263,77 @@ public sealed class CameraManager : Singleton<CameraManager>
         }
     }
 
-    // The height follower: allocates once per call, then runs at every frame end until a node is destroyed.
-    private static IEnumerator FollowY(Transform moved, Transform reference, float multi)
+    // A height follower no longer running, or a new one: one per racer over the finish, kept for the levels after.
+    private HeightFollower FreeFollower()
     {
-        moved.SceneObject.Name = "tr2";
-        reference.SceneObject.Name = "tr1";
-        var share = Math.Clamp(multi, 0f, 1f);
-        var movedStart = moved.Position.Y;
-        var referenceStart = reference.Position.Y;
-        while (true)
+        foreach (var f in followers)
         {
-            yield return Wait.EndOfFrame;
+            if (!f.Routine.IsRunning)
+            {
+                return f;
+            }
+        }
+
+        var made = new HeightFollower();
+        followers.Add(made);
+        return made;
+    }
+
+    // The height follower as a reusable enumerator: at every frame end until a node is destroyed, the moved node rises
+    // with the reference by the share.
+    private sealed class HeightFollower : IEnumerator
+    {
+        private Transform? moved;
+        private Transform? reference;
+        private float share;
+        private float movedStart;
+        private float referenceStart;
+        private bool started;
+
+        public Routine Routine { get; set; }
+
+        public object? Current => Wait.EndOfFrame;
+
+        public IEnumerator Begin(Transform movedNode, Transform referenceNode, float multi)
+        {
+            moved = movedNode;
+            reference = referenceNode;
+            moved.SceneObject.Name = "tr2";
+            reference.SceneObject.Name = "tr1";
+            share = Math.Clamp(multi, 0f, 1f);
+            movedStart = moved.Position.Y;
+            referenceStart = reference.Position.Y;
+            started = false;
+            return this;
+        }
+
+        // The first step only waits for the frame's end, as the loop it stands for began with its wait.
+        public bool MoveNext()
+        {
+            if (moved is null || reference is null)
+            {
+                return false;
+            }
+
+            if (!started)
+            {
+                started = true;
+                return true;
+            }
+
             if (moved == null || reference == null)
             {
-                yield break;
+                moved = reference = null;
+                return false;
             }
 
             var p = moved.Position;
             var risen = movedStart + (reference.Position.Y - referenceStart);
             moved.Position = new Vector3(p.X, movedStart + ((risen - movedStart) * share), p.Z);
+            return true;
         }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     // The speed change as a reusable enumerator, so a zone or contraption switching the camera allocates nothing.

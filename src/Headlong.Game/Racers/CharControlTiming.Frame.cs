@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Headlong.Engine.Maths;
-using Headlong.Engine.Routines;
 using Headlong.Engine.Timing;
 using Headlong.Game.Contraptions;
 using Headlong.Game.Core;
@@ -19,8 +17,7 @@ public partial class CharControlTiming
     private const float FullCircle = 360f;
     private const float HalfCircle = 180f;
 
-    private WaitSeconds? pushBackWait;
-    private float pushBackWaitSeconds = float.NaN;
+    private static readonly Action<object?> EndPushBackCooldown = static controller => ((CharControlTiming)controller!).PushBackCooldownOver();
 
     /// <summary>Each frame: turns the input into this frame's tilt, speed and direction, and hands the request to the locomotion.</summary>
     protected override void OnFrame()
@@ -165,7 +162,7 @@ public partial class CharControlTiming
     {
         BeginPushBack();
         StopRoutine(pushBackRoutine);
-        pushBackRoutine = StartRoutine(PushBackCooldown());
+        pushBackRoutine = CallLater(TimingGameControl.I?.pushBackCooldown ?? DefaultPushBackCooldown, EndPushBackCooldown, this);
     }
 
     /// <summary>The part of a push-back start every controller shares: the push goes to the locomotion, and the racer stops and lets go.</summary>
@@ -180,16 +177,8 @@ public partial class CharControlTiming
         isPressing = false;
     }
 
-    private IEnumerator PushBackCooldown()
+    private void PushBackCooldownOver()
     {
-        var seconds = TimingGameControl.I?.pushBackCooldown ?? DefaultPushBackCooldown;
-        if (pushBackWait is null || pushBackWaitSeconds != seconds)
-        {
-            pushBackWait = Wait.Seconds(seconds);
-            pushBackWaitSeconds = seconds;
-        }
-
-        yield return pushBackWait;
         state.pushedBack = false;
         pushBackRoutine = default;
     }

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Paths;
 using Headlong.Engine.Physics;
-using Headlong.Engine.Routines;
 using Headlong.Engine.Timing;
 using Headlong.Game.Core;
 
@@ -29,7 +27,7 @@ public partial class CharControlTiming
     /// <summary>Rounding allowed on the snap distance: positions are floats, and a body laid a tenth off must read as a tenth off.</summary>
     private const float LaneSnapSlack = 1e-5f;
 
-    private WaitSeconds? cancheckWait;
+    private static readonly Action<object?> AllowCancheck = static controller => ((CharControlTiming)controller!).Cancheck = true;
     private bool pushStartPending;
     private bool pushedBackHanded;
 
@@ -86,7 +84,7 @@ public partial class CharControlTiming
             Cancheck = false;
             if (racer.UpdatePath() && SceneObject.ActiveInHierarchy)
             {
-                StartRoutine(CancheckDelay());
+                CallLater(CancheckDelaySeconds, AllowCancheck, this);
             }
         }
 
@@ -118,12 +116,6 @@ public partial class CharControlTiming
         var flat = new Vector3(a.X, 0f, a.Z);
         var flatLength = flat.Length();
         return flatLength > 0f ? flat / flatLength : forwardVec;
-    }
-
-    private IEnumerator CancheckDelay()
-    {
-        yield return cancheckWait ??= Wait.Seconds(CancheckDelaySeconds);
-        Cancheck = true;
     }
 
     /// <summary>Keeps the hip and the controller body on the lane line and turns their horizontal velocity along it.</summary>

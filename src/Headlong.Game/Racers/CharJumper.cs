@@ -34,7 +34,12 @@ public sealed class CharJumper : Behaviour, ITriggerEnterHandler
     public bool isActivated;
 
     /// <summary>Racers launched within the last <see cref="RelaunchDelay"/> seconds.</summary>
-    public List<TimingCharacterScript> activatedCharacters = [];
+    public List<TimingCharacterScript> activatedCharacters = new(4);
+
+    private readonly Action<object?> rearm;
+
+    /// <summary>Makes the pad; its re-arming call is made once here, not at every launch.</summary>
+    public CharJumper() => rearm = racer => activatedCharacters.Remove((TimingCharacterScript)racer!);
 
     /// <summary>Launches the racer <paramref name="other"/> belongs to, once per <see cref="RelaunchDelay"/>.</summary>
     public void OnTriggerEnter(Collider other)
@@ -53,7 +58,7 @@ public sealed class CharJumper : Behaviour, ITriggerEnterHandler
         activatedCharacters.Add(racer);
         if (UtilityRoutines.I is { } routines)
         {
-            routines.DelayedCall(RelaunchDelay, () => activatedCharacters.Remove(racer));
+            routines.DelayedCall(RelaunchDelay, rearm, racer);
         }
 
         if (racer.locomotionController is { } loco)

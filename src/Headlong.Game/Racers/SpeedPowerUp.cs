@@ -1,4 +1,5 @@
 using System.Collections;
+using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Rendering;
@@ -44,6 +45,12 @@ public sealed class SpeedPowerUp : Behaviour, ITriggerEnterHandler
     /// <summary>The pooled effect riding on the boosted racer.</summary>
     public SceneObject? spawnedSpeedUpParticle;
 
+    private readonly Boosting boosting;
+    private Routine boostRoutine;
+
+    /// <summary>Makes the pick-up with its boost, so taking it allocates nothing.</summary>
+    public SpeedPowerUp() => boosting = new Boosting(this);
+
     /// <summary>Takes the pick-up for a racer whose ragdoll body (the tuning's ragdoll layers) entered it.</summary>
     public void OnTriggerEnter(Collider other)
     {
@@ -72,7 +79,15 @@ public sealed class SpeedPowerUp : Behaviour, ITriggerEnterHandler
     public void CollectPowerUp(TimingCharacterScript characterScript)
     {
         ArgumentNullException.ThrowIfNull(characterScript);
-        StartRoutine(Boost(characterScript));
+        // A pick-up taken again while its boost still runs gets a boost of its own, as each take always did.
+        if (boostRoutine.IsRunning)
+        {
+            StartRoutine(new Boosting(this).For(characterScript));
+        }
+        else
+        {
+            boostRoutine = StartRoutine(boosting.For(characterScript));
+        }
         foreach (var part in componentsToDisableWhenCollected)
         {
             if (part != null)
@@ -118,28 +133,9 @@ public sealed class SpeedPowerUp : Behaviour, ITriggerEnterHandler
         }
     }
 
-    private IEnumerator Boost(TimingCharacterScript racer)
+    // What the boost does when it is over, or when the racer is gone it does nothing.
+    private void EndBoost(TimingCharacterScript racer)
     {
-        // Every boost of the racer runs from, and hands back, its speed from before the first of them.
-        var first = racer.BeginSpeedBoost();
-        racer.SetAnimSpeed(_powerUpValue);
-        var tuning = TimingGameControl.I;
-        var duration = tuning?.speedPowerUpDuration ?? DefaultDuration;
-        var curve = tuning?.speedPowerUpSpeedCurve;
-        var timer = 0f;
-        while (timer < duration)
-        {
-            if (!IsAlive(racer))
-            {
-                yield break;
-            }
-
-            var share = curve?.Evaluate(timer / duration) ?? 1f;
-            racer.SetAnimSpeed(first + ((_powerUpValue - first) * share));
-            timer += Time.DeltaTime;
-            yield return Wait.NextFrame;
-        }
-
         if (powerUpActivateObj != null)
         {
             powerUpActivateObj.SetActive(false);
@@ -154,5 +150,62 @@ public sealed class SpeedPowerUp : Behaviour, ITriggerEnterHandler
         {
             racer.EndSpeedBoost();
         }
+    }
+
+    // The boost as a reusable enumerator, one per pick-up (made with it), so a pick-up taken in the race allocates
+    // nothing: every frame the racer's speed follows the tuning's curve from its speed before the first boost.
+    private sealed class Boosting(SpeedPowerUp pickUp) : IEnumerator
+    {
+        private TimingCharacterScript? racer;
+        private Curve? curve;
+        private float first;
+        private float duration;
+        private float timer;
+        private bool begun;
+
+        public object? Current => Wait.NextFrame;
+
+        public IEnumerator For(TimingCharacterScript boosted)
+        {
+            racer = boosted;
+            begun = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var r = racer!;
+            if (!begun)
+            {
+                // Every boost of the racer runs from, and hands back, its speed from before the first of them.
+                begun = true;
+                first = r.BeginSpeedBoost();
+                r.SetAnimSpeed(pickUp._powerUpValue);
+                var tuning = TimingGameControl.I;
+                duration = tuning?.speedPowerUpDuration ?? DefaultDuration;
+                curve = tuning?.speedPowerUpSpeedCurve;
+                timer = 0f;
+            }
+
+            if (timer < duration)
+            {
+                if (!IsAlive(r))
+                {
+                    racer = null;
+                    return false;
+                }
+
+                var share = curve?.Evaluate(timer / duration) ?? 1f;
+                r.SetAnimSpeed(first + ((pickUp._powerUpValue - first) * share));
+                timer += Time.DeltaTime;
+                return true;
+            }
+
+            racer = null;
+            pickUp.EndBoost(r);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

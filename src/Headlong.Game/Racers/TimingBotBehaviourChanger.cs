@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Headlong.Engine.Maths;
 using Headlong.Engine.Objects;
 using Headlong.Engine.Physics;
 using Headlong.Engine.Rendering;
-using Headlong.Engine.Routines;
 using Headlong.Game.Core;
 
 namespace Headlong.Game.Racers;
@@ -49,12 +47,21 @@ public sealed class TimingBotBehaviourChanger : Behaviour, ITriggerEnterHandler,
     public bool shouldCheckHeadTag;
 
     /// <summary>Bots handled recently; each leaves the list <see cref="ForgetDelay"/> seconds after leaving the zone.</summary>
-    public List<TimingBot> activatedControllers = [];
+    public List<TimingBot> activatedControllers = new(4);
 
     /// <summary>The zone's own marker in the editor's view, hidden in play.</summary>
     public MeshRenderer? _renderer;
 
+    private readonly Action<object?> resume;
+    private readonly Action<object?> forget;
     private RandomSource? random;
+
+    /// <summary>Makes the zone with its two delayed calls, kept for its life so a bot's visit allocates nothing.</summary>
+    public TimingBotBehaviourChanger()
+    {
+        resume = ResumeBot;
+        forget = ForgetBot;
+    }
 
     /// <summary>The source of the change chance and the pause lengths: a stream of the zone's own from the level attempt, taken at first use, unless a test pinned one.</summary>
     internal RandomSource Random
@@ -97,7 +104,7 @@ public sealed class TimingBotBehaviourChanger : Behaviour, ITriggerEnterHandler,
         }
 
         bot.ChangeBotBehaviour(botStopBehaviourType, false);
-        StartRoutine(ResumeAfter(bot, Random.Range(stopRandomInterval.X, stopRandomInterval.Y)));
+        CallLater(Random.Range(stopRandomInterval.X, stopRandomInterval.Y), resume, bot);
     }
 
     /// <summary>A handled bot's body leaving: the bot may be changed again a while later.</summary>
@@ -105,7 +112,7 @@ public sealed class TimingBotBehaviourChanger : Behaviour, ITriggerEnterHandler,
     {
         if (Counted(other) is { } bot && activatedControllers.Contains(bot) && SceneObject.ActiveInHierarchy)
         {
-            StartRoutine(Forget(bot));
+            CallLater(ForgetDelay, forget, bot);
         }
     }
 
@@ -147,18 +154,14 @@ public sealed class TimingBotBehaviourChanger : Behaviour, ITriggerEnterHandler,
         return racer?.SceneObject.GetComponentInChildren<TimingBot>(includeInactive: true);
     }
 
-    private IEnumerator ResumeAfter(TimingBot bot, float seconds)
+    private void ResumeBot(object? state)
     {
-        yield return Wait.Seconds(seconds);
+        var bot = (TimingBot)state!;
         if (bot != null)
         {
             bot.ChangeBotBehaviour(newBehaviourType, true);
         }
     }
 
-    private IEnumerator Forget(TimingBot bot)
-    {
-        yield return Wait.Seconds(ForgetDelay);
-        activatedControllers.Remove(bot);
-    }
+    private void ForgetBot(object? state) => activatedControllers.Remove((TimingBot)state!);
 }

@@ -15,6 +15,15 @@ public sealed partial class TimingCharacterScript
     /// <summary>Sound played when a push hits the player.</summary>
     public const string PushSound = "pushForce";
 
+    private readonly PushCooldown pushCooldown;
+
+    /// <summary>Makes the racer with its push cooldown and its finish's delayed call, so neither allocates in the race.</summary>
+    public TimingCharacterScript()
+    {
+        pushCooldown = new PushCooldown(this);
+        winUnlessBoarded = WinUnlessRideBoarded;
+    }
+
     /// <summary>A push back from a push zone; ignored during the cooldown or while a contraption holds the racer.</summary>
     /// <remarks>After a push the racer can be pushed again once the frame has ended, the tuning's cooldown + <see cref="PushRearmMargin"/> has passed and another frame has ended.</remarks>
     public void PushBack(PushDir pushDir, float pushForce, Vector3 contactPos, Quaternion particleRot)
@@ -34,7 +43,7 @@ public sealed partial class TimingCharacterScript
         }
 
         StopRoutine(pushRoutine);
-        pushRoutine = StartRoutine(PushCooldown());
+        pushRoutine = StartRoutine(pushCooldown.Begin());
     }
 
     /// <summary>Whether a push may hit the racer now.</summary>
@@ -54,11 +63,56 @@ public sealed partial class TimingCharacterScript
         charControlTiming?.StopPushBack();
     }
 
-    private IEnumerator PushCooldown()
+    // The push cooldown as one reusable enumerator per racer: the frame's end, the cooldown, another frame's end, then
+    // the racer may be pushed again. It is always stopped before it is begun again, so one is enough.
+    private sealed class PushCooldown(TimingCharacterScript racer) : IEnumerator
     {
-        yield return Wait.EndOfFrame;
-        yield return Wait.Seconds((TimingGameControl.I?.pushBackCooldown ?? 0.4f) + PushRearmMargin);
-        yield return Wait.EndOfFrame;
-        canPush = true;
+        private int stage;
+        private WaitSeconds? wait;
+        private float waitSeconds = float.NaN;
+
+        public object? Current { get; private set; }
+
+        public IEnumerator Begin()
+        {
+            stage = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (stage++)
+            {
+                case 0:
+                    Current = Wait.EndOfFrame;
+                    return true;
+                case 1:
+                    Current = Cooldown();
+                    return true;
+                case 2:
+                    Current = Wait.EndOfFrame;
+                    return true;
+                case 3:
+                    racer.canPush = true;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        // One wait kept for every push; made again only when the designer changes the cooldown.
+        private WaitSeconds Cooldown()
+        {
+            var seconds = (TimingGameControl.I?.pushBackCooldown ?? 0.4f) + PushRearmMargin;
+            if (wait is null || waitSeconds != seconds)
+            {
+                wait = Wait.Seconds(seconds);
+                waitSeconds = seconds;
+            }
+
+            return wait;
+        }
     }
 }

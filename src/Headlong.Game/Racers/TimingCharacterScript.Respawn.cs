@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Maths;
@@ -22,10 +21,9 @@ public sealed partial class TimingCharacterScript
     /// <summary>Height above the racer's feet of the pop where it reappears, metres: about its middle.</summary>
     public const float PopHeight = 1f;
 
-    private readonly List<CameraChanger> rearmedZones = [];
+    private readonly List<CameraChanger> rearmedZones = new(8);
     private Routine respawnRoutine;
-    private WaitSeconds? respawnWait;
-    private float respawnWaitSeconds = float.NaN;
+    private static readonly Action<object?> RespawnNow = static racer => ((TimingCharacterScript)racer!).RespawnAfterWait();
 
     /// <summary>True while a fallen racer lies in the water waiting to be put back on its lane.</summary>
     public bool IsRespawnPending => respawnRoutine.IsRunning;
@@ -113,30 +111,16 @@ public sealed partial class TimingCharacterScript
         }
 
         StopRoutine(respawnRoutine);
-        respawnRoutine = StartRoutine(RespawnLater());
+        respawnRoutine = CallLater(TimingGameControl.I?.waterRespawnDelay ?? DefaultRespawnDelay, RespawnNow, this);
     }
 
     // Only in a level whose water does not lose, and only while the racer still has a race to run.
     private bool MayComeBack() => LevelManager._currentLevel is { waterLoses: false } && !didFinish && !HasEndedRace;
 
-    private IEnumerator RespawnLater()
+    private void RespawnAfterWait()
     {
-        yield return RespawnWait();
         respawnRoutine = default;
         Respawn();
-    }
-
-    // One wait kept for every fall; made again only when the designer changes the delay.
-    private WaitSeconds RespawnWait()
-    {
-        var seconds = TimingGameControl.I?.waterRespawnDelay ?? DefaultRespawnDelay;
-        if (respawnWait is null || respawnWaitSeconds != seconds)
-        {
-            respawnWait = Wait.Seconds(seconds);
-            respawnWaitSeconds = seconds;
-        }
-
-        return respawnWait;
     }
 
     // What contraptions and pushes leave on a racer, cleared: nothing carries or throws it any more.

@@ -182,6 +182,42 @@ public sealed class PathManagerTests
         Assert.Equal(Lanes.Spacing, Vector3.Distance(m._midPath.path.GetClosestPointOnPath(probe), m._leftPath!.path.GetClosestPointOnPath(probe)), 1e-3f);
     }
 
+    [Fact]
+    public void Swapping_in_a_segment_longer_than_the_first_allocates_nothing()
+    {
+        using var scene = new RacePathScene();
+        var lanes = RacePathScene.Segments(3);
+        foreach (var lane in lanes)
+        {
+            // A long straight after the bends: more curve points than any segment before it.
+            var end = lane[^1][^1];
+            lane.Add([end, end + new Vector3(0f, 0f, 40f), end + new Vector3(0f, 0f, 80f)]);
+        }
+
+        scene.Start(lanes);
+        var live = scene.Live;
+        void SwapInNext()
+        {
+            foreach (var holder in live)
+            {
+                scene.Manager.UpdatePath(holder);
+            }
+
+            scene.Frames(PathManager.SwapWaitFrames + 1);
+        }
+
+        // The first swap also makes the loop's own room for delayed calls, once per loop; the ones after are the race's.
+        SwapInNext();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var segment = 2; segment < lanes[0].Count; segment++)
+        {
+            SwapInNext();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([3, 3, 3], new[] { scene.Manager.MidCount, scene.Manager.RightCount, scene.Manager.LeftCount });
+    }
+
     /// <summary>Notes, at the end of each frame's late step, which segment a holder's curve shows.</summary>
     private sealed class ShownEachFrame : Behaviour
     {

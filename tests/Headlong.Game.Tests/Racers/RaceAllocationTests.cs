@@ -1,4 +1,5 @@
 using Headlong.Engine.Tests.Fixtures;
+using Headlong.Game.Autoplay;
 using Headlong.Game.Core;
 using Headlong.Game.Level;
 using Xunit;
@@ -56,6 +57,40 @@ public sealed class RaceAllocationTests : IDisposable
 
         Assert.True(player.isOnFoot);
         Assert.Equal((0L, 0L), (lying, running));
+    }
+
+    // Every race frame counts, not the cleanest window of a few: an allocation that comes once a race (a racer's first
+    // draw of a random number, a segment longer than the lane curves held) is as much a fault as one every frame. The
+    // least of three identical races leaves out only what the runtime charges once per process the first time a path
+    // runs (a type's static setup, a default comparer made at first use); a race allocation shows in all three.
+    [Theory]
+    [InlineData(2, AutoplayProfile.Perfect)]
+    [InlineData(2, AutoplayProfile.Bots)]
+    public void A_whole_race_allocates_nothing_but_the_physics_library_bookkeeping(int levelCount, AutoplayProfile profile)
+    {
+        var races = Enumerable.Range(0, 3).Select(_ => WholeRace.Play(levelCount, new AutoplaySettings(profile, Seed: 3))).ToList();
+        var race = races.MinBy(r => r.Bytes)!;
+
+        Assert.True(race.Result is { Completed: true, Attempts: 1 }, $"the measured race did not run through: {race.Result}");
+        Assert.True(race.Frames > 600, $"only {race.Frames} race frames were measured");
+        Assert.True(race.Bytes == 0, race.Describe());
+    }
+
+    [Fact]
+    public void The_whole_race_sees_one_small_allocation_every_50th_frame()
+    {
+        var frame = 0;
+        object? kept = null;
+        var race = WholeRace.Play(2, new AutoplaySettings(Seed: 3), () =>
+        {
+            if (++frame % 50 == 0)
+            {
+                kept = new byte[1];
+            }
+        });
+
+        GC.KeepAlive(kept);
+        Assert.True(race.Bytes >= race.Frames / 50 * 24, race.Describe());
     }
 
     private void Run(Func<bool> done, float seconds) => race.RunUntil(done, seconds);
