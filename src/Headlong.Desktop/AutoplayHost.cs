@@ -4,6 +4,7 @@ using Headlong.Engine;
 using Headlong.Engine.Diagnostics;
 using Headlong.Engine.Storage;
 using Headlong.Game.Autoplay;
+using Headlong.Game.Economy;
 using Headlong.Game.Level;
 
 namespace Headlong.Desktop;
@@ -17,19 +18,14 @@ internal static class AutoplayHost
     /// <summary>Name of job <c>k</c>'s own data folder under the run's data folder: jobs never share a save.</summary>
     public static string JobFolderName(int job) => string.Create(CultureInfo.InvariantCulture, $"job-{job}");
 
-    /// <summary>How many of <paramref name="levels"/> levels job <paramref name="job"/> of <paramref name="jobs"/> plays, and the level count it starts at.</summary>
-    /// <remarks>The first jobs take one more when the levels do not divide evenly; together the jobs play the levels from <paramref name="start"/> on, once each.</remarks>
-    public static (int Start, int Count) Share(int levels, int jobs, int job, int start)
-    {
-        var basis = levels / jobs;
-        var extra = levels % jobs;
-        var count = basis + (job < extra ? 1 : 0);
-        var before = (job * basis) + Math.Min(job, extra);
-        return (start + before, count);
-    }
-
     /// <summary>Headless: plays the asked levels from the run's root <paramref name="seed"/>, printing a line per level and a summary; 0 when every level was completed, else 1.</summary>
-    /// <remarks>Every job's game draws from <paramref name="seed"/> itself, so a level count plays the same race in any job; each job's autoplay has a stream of its own (<see cref="AutoplaySettings.JobSeed"/>).</remarks>
+    /// <remarks>
+    /// <para>One job plays on in one world, the way a player's save goes forward: it stops at the first level it gives up.</para>
+    /// <para>Several jobs share the levels through an <see cref="AutoplayLevelQueue"/> and play each in a world of its own,
+    /// started at that level count from an empty save with the level's own autoplay stream (<see cref="AutoplaySettings.LevelSeed"/>):
+    /// a race depends on what its world played before (the physics steps' phase against the level's start, the wallet), so
+    /// only a fresh world makes a level's line the same whichever job takes it. Every level is played, a given-up one included.</para>
+    /// </remarks>
     public static int RunHeadless(LaunchSettings settings, int seed, string? dataFolder, TextWriter output)
     {
         var console = new AutoplayConsole(output);
@@ -37,25 +33,19 @@ internal static class AutoplayHost
         var crashed = 0;
         if (settings.Jobs == 1)
         {
-            crashed += RunJob(settings, seed, dataFolder, 0, settings.StartLevel, settings.Levels, fresh: false, console) ? 0 : 1;
+            crashed += RunJob(settings, seed, dataFolder, settings.StartLevel, console) ? 0 : 1;
         }
         else
         {
-            var levels = settings.Levels ?? settings.Jobs;
-            var threads = new List<Thread>(settings.Jobs);
-            for (var k = 0; k < settings.Jobs; k++)
+            var queue = new AutoplayLevelQueue(settings.StartLevel ?? 0, settings.Levels ?? settings.Jobs, console);
+            var threads = new Thread[settings.Jobs];
+            for (var k = 0; k < threads.Length; k++)
             {
-                var (start, count) = Share(levels, settings.Jobs, k, settings.StartLevel ?? 0);
-                if (count == 0)
-                {
-                    continue;
-                }
-
                 var job = k;
                 var folder = dataFolder is null ? null : Path.Combine(dataFolder, JobFolderName(job));
-                var thread = new Thread(() =>
+                threads[k] = new Thread(() =>
                 {
-                    if (!RunJob(settings, seed, folder, job, start, count, fresh: true, console))
+                    if (!RunQueuedJob(settings, seed, folder, job, queue, console))
                     {
                         Interlocked.Increment(ref crashed);
                     }
@@ -63,14 +53,15 @@ internal static class AutoplayHost
                 {
                     Name = JobFolderName(job),
                 };
-                threads.Add(thread);
-                thread.Start();
+                threads[k].Start();
             }
 
             foreach (var thread in threads)
             {
                 thread.Join();
             }
+
+            queue.Flush();
         }
 
         console.Summary(wall.Elapsed.TotalSeconds);
@@ -85,44 +76,93 @@ internal static class AutoplayHost
         return driver;
     }
 
-    // One world on this thread, stepped single-threaded at the run's frame time, with its own store in its own folder (in memory with none).
-    private static bool RunJob(LaunchSettings settings, int seed, string? folder, int job, int? startLevel, int? levels, bool fresh, AutoplayConsole console)
+    // One world on this thread for the whole run, stepped single-threaded at the run's frame time, on the data folder's own store (in memory with none).
+    private static bool RunJob(LaunchSettings settings, int seed, string? folder, int? startLevel, AutoplayConsole console)
     {
         try
         {
             var store = folder is null ? KeyValueStore.InMemory() : KeyValueStore.Open(folder);
-            if (fresh)
-            {
-                store.DeleteAll();
-            }
-
             if (startLevel is { } level)
             {
                 store.SetInt(LevelManager.LevelKey, level);
             }
 
-            using var runtime = new Runtime();
-            GameServices.Install(runtime, store, folder, seed);
-            runtime.Clock.TargetFrameRate = 60;
-            runtime.Clock.TimeScale = settings.TimeScale;
-            using var driver = AutoplayDriver.Install(runtime, new AutoplaySettings(settings.Profile, AutoplaySettings.JobSeed(seed, job)));
-            driver.LevelFinished += console.Level;
-            GameServices.StartScenes(runtime);
             var frames = 0;
-            while (!driver.IsStopped && (levels is null || driver.LevelsPlayed < levels) && (settings.Frames is null || frames < settings.Frames))
+            using (var world = AutoplayWorld.Start(settings, store, folder, seed, AutoplaySettings.JobSeed(seed, 0)))
             {
-                runtime.Step(settings.FrameSeconds);
-                frames++;
+                world.Driver.LevelFinished += console.Level;
+                while (!world.Driver.IsStopped && (settings.Levels is not { } levels || world.Driver.LevelsPlayed < levels) && (settings.Frames is null || frames < settings.Frames))
+                {
+                    world.Step(settings.FrameSeconds);
+                    frames++;
+                }
+
+                console.AddBoardings(world.Driver.Boardings);
             }
 
-            console.AddBoardings(driver.Boardings);
             store.Save();
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"Autoplay job {job} stopped", e);
+            Log.Error("Autoplay job 0 stopped", e);
             return false;
         }
+    }
+
+    // Takes levels from the queue until none are left, each in a fresh world on the job's own folder; false when one threw,
+    // which ends the job (its level dropped so the others' lines still print).
+    private static bool RunQueuedJob(LaunchSettings settings, int seed, string? folder, int job, AutoplayLevelQueue queue, AutoplayConsole console)
+    {
+        while (queue.TryTake(out var level))
+        {
+            try
+            {
+                if (PlayOneLevel(settings, seed, folder, level, console) is { } result)
+                {
+                    queue.Finish(level, result);
+                }
+                else
+                {
+                    queue.Drop(level);
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error($"Autoplay job {job} stopped on level {level}", e);
+                queue.Drop(level);
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // A world started at the level from an empty save (no coins, no skins but the first) that plays until the level is reported;
+    // null when --frames ran out first.
+    private static AutoplayLevelResult? PlayOneLevel(LaunchSettings settings, int seed, string? folder, int level, AutoplayConsole console)
+    {
+        var store = folder is null ? KeyValueStore.InMemory() : KeyValueStore.Open(folder);
+        store.DeleteAll();
+        if (folder is not null)
+        {
+            File.Delete(Path.Combine(folder, SaveSystem.FileName));
+        }
+
+        store.SetInt(LevelManager.LevelKey, level);
+        AutoplayLevelResult? reported = null;
+        using (var world = AutoplayWorld.Start(settings, store, folder, seed, AutoplaySettings.LevelSeed(seed, level)))
+        {
+            world.Driver.LevelFinished += r => reported = r;
+            for (var frames = 0; reported is null && !world.Driver.IsStopped && (settings.Frames is null || frames < settings.Frames); frames++)
+            {
+                world.Step(settings.FrameSeconds);
+            }
+
+            console.AddBoardings(world.Driver.Boardings);
+        }
+
+        store.Save();
+        return reported;
     }
 }

@@ -83,18 +83,6 @@ public sealed class AutoplayOptionsTests
         Assert.Contains($"--jobs must be a whole number from 1 to {most} (4 per core on this machine), not '{most + 1}'", error, StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData(10, 3, 0, new[] { 0, 4, 7 }, new[] { 4, 3, 3 })]
-    [InlineData(2, 4, 5, new[] { 5, 6, 7, 7 }, new[] { 1, 1, 0, 0 })]
-    [InlineData(1000, 8, 0, new[] { 0, 125, 250, 375, 500, 625, 750, 875 }, new[] { 125, 125, 125, 125, 125, 125, 125, 125 })]
-    public void Jobs_share_the_levels_each_from_its_own_level_count(int levels, int jobs, int start, int[] starts, int[] counts)
-    {
-        for (var k = 0; k < jobs; k++)
-        {
-            Assert.Equal((starts[k], counts[k]), AutoplayHost.Share(levels, jobs, k, start));
-        }
-    }
-
     [Fact]
     public void The_level_line_is_stable_and_marks_a_level_given_up()
     {

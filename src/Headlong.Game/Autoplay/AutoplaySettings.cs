@@ -26,6 +26,11 @@ public sealed record AutoplaySettings(
     public static int JobSeed(int runSeed, int job) =>
         unchecked((int)SeedMix.Stream(unchecked((ulong)(uint)runSeed), (int)RandomPurpose.Autoplay, job));
 
+    /// <summary>The seed of the autoplay's draws on level count <paramref name="levelCount"/> played in a world of its own, split off the run's root seed <paramref name="runSeed"/>.</summary>
+    /// <remarks>Named by the level alone, so a level plays the same whichever job of a run takes it and whatever that job played before.</remarks>
+    public static int LevelSeed(int runSeed, int levelCount) =>
+        unchecked((int)SeedMix.Stream(unchecked((ulong)(uint)runSeed), (int)RandomPurpose.AutoplayLevel, levelCount));
+
     /// <summary>Throws when a value is out of range.</summary>
     internal void Validate()
     {

@@ -51,4 +51,7 @@ public enum RandomPurpose
 
     /// <summary>An autoplay job's own play, one stream per job.</summary>
     Autoplay = 16,
+
+    /// <summary>The autoplay's play of one level in a world of its own, one stream per level count (<see cref="Autoplay.AutoplaySettings.LevelSeed"/>).</summary>
+    AutoplayLevel = 17,
 }
