@@ -29,8 +29,15 @@ public sealed class VertexPath
     private float[] distances = [];
     private Vector3[] chunkCentres = [];
     private float[] chunkRadii = [];
+    private float[] chunkDistances = [];
     private int count;
     private int chunkCount;
+
+    // The last two closest-point answers. A racer asks for the same point several times a step (its lane direction,
+    // the snap back onto the lane and the turn along it all start from the same body), and the search is the
+    // costliest query here; any change to the vertices forgets them.
+    private ClosestAnswer recent;
+    private ClosestAnswer older;
 
     internal VertexPath()
     {
@@ -171,6 +178,7 @@ public sealed class VertexPath
     {
         count = 0;
         chunkCount = 0;
+        ForgetAnswers();
         if (points.Length < capacity)
         {
             var size = Math.Max(capacity, points.Length * 2);
@@ -196,6 +204,7 @@ public sealed class VertexPath
         points[count] = point;
         tangents[count] = tangent;
         count++;
+        ForgetAnswers();
     }
 
     /// <summary>Measures the vertices, settles the tangents, lays the normals and bounds the runs.</summary>
@@ -255,11 +264,19 @@ public sealed class VertexPath
             var size = Math.Max(needed, chunkCentres.Length * 2);
             chunkCentres = new Vector3[size];
             chunkRadii = new float[size];
+            chunkDistances = new float[size];
         }
+    }
+
+    private void ForgetAnswers()
+    {
+        recent = default;
+        older = default;
     }
 
     private void BuildChunks()
     {
+        ForgetAnswers();
         var segments = count - 1;
         chunkCount = segments <= 0 ? 0 : ((segments - 1) / ChunkSegments) + 1;
         EnsureChunks(chunkCount);
@@ -347,12 +364,37 @@ public sealed class VertexPath
 
     private int FindClosest(Vector3 p, out float bestT)
     {
-        // Start with the run that is surely near (smallest far bound), then visit only runs whose near bound can still win.
+        if (recent.Answers(p))
+        {
+            bestT = recent.T;
+            return recent.Index;
+        }
+
+        if (older.Answers(p))
+        {
+            (recent, older) = (older, recent);
+            bestT = recent.T;
+            return recent.Index;
+        }
+
+        var best = Search(p, out bestT);
+        older = recent;
+        recent = new ClosestAnswer(p, best, bestT);
+        return best;
+    }
+
+    private int Search(Vector3 p, out float bestT)
+    {
+        // Start with the run that is surely near (smallest far bound), then visit only runs whose near bound can still
+        // win. Each centre's distance is worked out once and kept for the second pass.
+        var centreDistances = chunkDistances;
         var seed = 0;
         var seedBound = float.MaxValue;
         for (var c = 0; c < chunkCount; c++)
         {
-            var far = Vector3.Distance(p, chunkCentres[c]) + chunkRadii[c];
+            var distance = Vector3.Distance(p, chunkCentres[c]);
+            centreDistances[c] = distance;
+            var far = distance + chunkRadii[c];
             if (far < seedBound)
             {
                 seedBound = far;
@@ -372,7 +414,7 @@ public sealed class VertexPath
                 continue;
             }
 
-            var near = Vector3.Distance(p, chunkCentres[c]) - chunkRadii[c];
+            var near = centreDistances[c] - chunkRadii[c];
             if (near > bestDistance + (PruneSlack * (1f + bestDistance)))
             {
                 continue;
@@ -409,5 +451,23 @@ public sealed class VertexPath
                 bestT = t;
             }
         }
+    }
+
+    /// <summary>One closest-point search: the point asked about, bit for bit, and the segment and place on it found.</summary>
+    private readonly struct ClosestAnswer(Vector3 point, int index, float t)
+    {
+        public readonly Vector3 Point = point;
+        public readonly int Index = index;
+        public readonly float T = t;
+
+        // The segment plus one, so the default answer matches no point (nor does a failed search's −1).
+        private readonly int filled = index + 1;
+
+        // Bits, not float equality: the same bits make the same search, while 0 and −0 (or two NaNs) might not.
+        public bool Answers(Vector3 p) =>
+            filled > 0
+            && BitConverter.SingleToInt32Bits(p.X) == BitConverter.SingleToInt32Bits(Point.X)
+            && BitConverter.SingleToInt32Bits(p.Y) == BitConverter.SingleToInt32Bits(Point.Y)
+            && BitConverter.SingleToInt32Bits(p.Z) == BitConverter.SingleToInt32Bits(Point.Z);
     }
 }

@@ -150,6 +150,44 @@ public sealed class SmoothPathTests
         });
     }
 
+    public static TheoryData<string> Rebuilds => new() { "anchors", "copy", "spacing" };
+
+    [Theory]
+    [MemberData(nameof(Rebuilds))]
+    public void Closest_answers_from_before_a_rebuild_in_place_are_forgotten(string rebuild)
+    {
+        // The path remembers its last two closest-point answers; a rebuild that kept them would put a racer on the old curve.
+        var curve = QuarterCircle(12);
+        var probes = new[] { new Vector3(6f, 2f, 6f), new Vector3(1f, 0f, 9f) };
+        var before = Array.ConvertAll(probes, curve.Path.GetClosestDistanceAlongPath);
+        var fresh = new SmoothPath(LineAnchors, spacing: 0.3f);
+
+        switch (rebuild)
+        {
+            case "anchors":
+                curve.Spacing = 0.3f;
+                curve.SetAnchors(LineAnchors);
+                break;
+            case "copy":
+                curve.CopyFrom(fresh);
+                break;
+            default:
+                fresh = QuarterCircle(12);
+                fresh.Spacing = 2f;
+                curve.Spacing = 2f;
+                break;
+        }
+
+        for (var i = 0; i < probes.Length; i++)
+        {
+            Assert.Equal(fresh.Path.GetClosestDistanceAlongPath(probes[i]), curve.Path.GetClosestDistanceAlongPath(probes[i]));
+            Assert.Equal(fresh.Path.GetClosestPointOnPath(probes[i]), curve.Path.GetClosestPointOnPath(probes[i]));
+        }
+
+        // The rebuild moved the answers, so a remembered one would have shown.
+        Assert.All(before, (d, i) => Assert.NotEqual(d, curve.Path.GetClosestDistanceAlongPath(probes[i])));
+    }
+
     [Fact]
     public void Queries_allocate_nothing()
     {
