@@ -24,12 +24,12 @@ public sealed class BadDataFileTests : OwnershipFixture
         var rows = new TheoryData<string, string, bool, string>();
         foreach (var file in new[] { StoreFile, OwnershipFile })
         {
-            rows.Add(file, SpecialFiles.Huge, true, "too large (1100000000 bytes");
-            rows.Add(file, SpecialFiles.Pipe, false, "is a named pipe, not a file");
-            rows.Add(file, SpecialFiles.DeviceLink, false, "is a character device, not a file");
-            rows.Add(file, SpecialFiles.Folder, true, "is a folder");
-            rows.Add(file, SpecialFiles.Empty, true, "is empty");
-            rows.Add(file, SpecialFiles.Cut, true, file == StoreFile ? "is truncated" : "is not a readable record");
+            rows.Add(file, UnusualFiles.Huge, true, "too large (1100000000 bytes");
+            rows.Add(file, UnusualFiles.Pipe, false, "is a named pipe, not a file");
+            rows.Add(file, UnusualFiles.DeviceLink, false, "is a character device, not a file");
+            rows.Add(file, UnusualFiles.Folder, true, "is a folder");
+            rows.Add(file, UnusualFiles.Empty, true, "is empty");
+            rows.Add(file, UnusualFiles.Cut, true, file == StoreFile ? "is truncated" : "is not a readable record");
         }
 
         return rows;
@@ -39,13 +39,13 @@ public sealed class BadDataFileTests : OwnershipFixture
     [MemberData(nameof(Files))]
     public async Task A_bad_file_gives_that_file_s_defaults_with_one_warning_and_keeps_what_may_be_data(string file, string shape, bool keptAside, string warning)
     {
-        Assert.SkipWhen(SpecialFiles.NeedsLinux(shape) && !OperatingSystem.IsLinux(), "Named pipes and /dev/zero are Linux's.");
+        Assert.SkipWhen(UnusualFiles.NeedsLinux(shape) && !OperatingSystem.IsLinux(), "Named pipes and /dev/zero are Linux's.");
         var store = KeyValueStore.Open(Folder);
         store.SetInt("probe", 500);
         store.Save();
         SaveSystem.SavePlayer(new SaveData([true, false, true], [false, true], [false, false, false]), Folder);
         string path = file == StoreFile ? Path.Combine(Folder, KeyValueStore.DefaultFileName) : SaveFile;
-        byte[]? expectedKept = SpecialFiles.Make(path, shape, File.ReadAllBytes(path));
+        byte[]? expectedKept = UnusualFiles.Make(path, shape, File.ReadAllBytes(path));
 
         // On its own thread: the loop and the log capture belong to the thread that starts the game.
         var (warnings, probe, owned) = await Task.Run(() =>

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Headlong.Engine.Tests.Fixtures;
 
 /// <summary>Puts what is not a plain small file where a data file should be: the shapes a start must survive.</summary>
-internal static class SpecialFiles
+internal static class UnusualFiles
 {
     /// <summary>A size past any limit of ours, and past what a start could hold in memory twice over.</summary>
     internal const long HugeBytes = 1_100_000_000;
