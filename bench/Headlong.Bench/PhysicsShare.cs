@@ -6,7 +6,7 @@ namespace Headlong.Bench;
 
 /// <summary>How much of a race's wall time is Jitter2's own stepping, measured inside the game's frames.</summary>
 /// <remarks>
-/// Run with <c>--physics-share [races]</c>: one race to warm the code up, then one line per race. The second view beside
+/// Run with <c>--physics-share [races]</c>: <see cref="WarmupRaces"/> races to warm the code up, then one line per race. The second view beside
 /// the race benchmark's ratio: that one sets the game's race against Jitter2 alone replaying it; this one times Jitter2's
 /// own step from its pre- and post-step events inside the real race, so the share is the game's speed as a fraction of
 /// what its physics alone would allow, with no replay between.
@@ -15,12 +15,16 @@ internal static class PhysicsShare
 {
     public const string Option = "--physics-share";
     public const int DefaultRaces = 5;
+
+    // As many as the race benchmark warms up: the game's race keeps getting faster for about ten races while its hot
+    // code is compiled again, and a share measured before that (near 0.6 instead of 0.8) describes the compiler.
+    private const int WarmupRaces = 15;
     private const int LevelCount = 2;
 
     public static int Run(int races, TextWriter output)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(races, 1);
-        for (var r = 0; r <= races; r++)
+        for (var r = 1 - WarmupRaces; r <= races; r++)
         {
             using var runtime = AutoplayBenchmarks.BuildToRace(LevelCount);
             var world = PhysicsWorld.Of(runtime).Engine;
@@ -40,7 +44,7 @@ internal static class PhysicsShare
             var physics = (double)inside / Stopwatch.Frequency;
             var wall = total.Elapsed.TotalSeconds;
 
-            // The first race warms the code up and is not reported.
+            // The warm-up races are not reported.
             if (r > 0)
             {
                 output.WriteLine(string.Create(
